@@ -1,0 +1,195 @@
+// Runs an AnimatorController on its object: latches fired triggers until a transition
+// takes them, plays the current state's clip onto the target objects, and calls clip
+// events on the behaviours of its own object.
+using System.Numerics;
+
+namespace Tapflip.Platform;
+
+public sealed class Animator : Component
+{
+    private AnimatorController? _controller;
+    private readonly HashSet<string> _latched = new();
+    private readonly Dictionary<string, GameObject?> _targets = new();
+    private AnimState? _state;
+    private float _time;
+    private float _prevTime;
+    private bool _checkedEvents;
+
+    public float Speed { get; set; } = 1f;
+    public string CurrentState => _state?.Name ?? "";
+    public float StateTime => _time;
+    public bool IsInState(string name) => _state?.Name == name;
+    public bool IsTriggerSet(string trigger) => _latched.Contains(trigger);
+    /// <summary>Every state entered, in order: tests read it.</summary>
+    public List<string> History { get; } = new();
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _controller?.Validate();
+            _state = null;
+            _targets.Clear();
+            if (IsLive && _controller != null) Enter(_controller.DefaultState);
+        }
+    }
+
+    internal override void OnAwaken()
+    {
+        GameObject.World.Animators.Add(this);
+        if (_controller != null && _state == null) Enter(_controller.DefaultState);
+    }
+
+    public void SetTrigger(string trigger)
+    {
+        if (_controller != null && !_controller.HasTrigger(trigger))
+            GameObject.World.Log.Warning($"Animator on '{GameObject.Name}' has no transition on trigger '{trigger}'.");
+        _latched.Add(trigger);
+    }
+
+    /// <summary>Withdraws a fired trigger that no transition has taken yet.</summary>
+    public void ResetTrigger(string trigger) => _latched.Remove(trigger);
+
+    /// <summary>Jumps to a state at once.</summary>
+    public void Play(string state) => Enter(state);
+
+    private void Enter(string name)
+    {
+        var s = _controller?.Find(name);
+        if (s == null) return;
+        _state = s;
+        _time = 0;
+        _prevTime = -1e-6f;
+        History.Add(name);
+        if (History.Count > 256) History.RemoveRange(0, 128);
+        Apply();
+    }
+
+    internal void Step(float dt)
+    {
+        if (_controller == null || _state == null) return;
+        if (!_checkedEvents) CheckEvents();
+        if (TryTriggerTransition()) { FireEvents(); return; }
+
+        _prevTime = _time;
+        _time += dt * Speed;
+        var clip = _state.Clip;
+        bool ended = !clip.Loop && _time >= clip.Duration;
+        if (clip.Loop && _time >= clip.Duration)
+        {
+            FireEventsBetween(_prevTime, clip.Duration + 1e-6f);
+            _time %= clip.Duration;
+            _prevTime = -1e-6f;
+        }
+        var before = _state;
+        Apply();
+        FireEvents();
+        if (ended && _state == before)
+        {
+            foreach (var t in _controller.Transitions)
+                if (t.AtClipEnd && t.From == _state.Name) { Enter(t.To); FireEvents(); break; }
+        }
+    }
+
+    private bool TryTriggerTransition()
+    {
+        if (_latched.Count == 0) return false;
+        Transition? chosen = null;
+        foreach (var t in _controller!.Transitions)
+            if (t.Trigger != null && t.From == _state!.Name && _latched.Contains(t.Trigger)) { chosen = t; break; }
+        if (chosen == null)
+            foreach (var t in _controller.Transitions)
+                if (t.Trigger != null && t.From == null && _latched.Contains(t.Trigger)) { chosen = t; break; }
+        if (chosen == null) return false;
+        _latched.Remove(chosen.Trigger!);
+        Enter(chosen.To);
+        return true;
+    }
+
+    private void FireEvents()
+    {
+        if (_state == null) return;
+        FireEventsBetween(_prevTime, _time);
+        _prevTime = _time;
+    }
+
+    private void FireEventsBetween(float from, float to)
+    {
+        var state = _state!;
+        var events = state.Clip.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > from && e.Time <= to) SendToBehaviours(e.Operation);
+            if (_state != state) return; // an event changed the state
+        }
+    }
+
+    private void SendToBehaviours(string operation)
+    {
+        var comps = GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.ActiveAndEnabled) continue;
+            var call = Scheduler.Resolve(b.GetType(), operation);
+            if (call == null) continue;
+            try { call(b); }
+            catch (Exception e) { GameObject.World.ReportException(b, operation, e); }
+        }
+    }
+
+    private void CheckEvents()
+    {
+        _checkedEvents = true;
+        foreach (var s in _controller!.States)
+            foreach (var e in s.Clip.Events)
+            {
+                bool found = GameObject.Components.OfType<Behaviour>().Any(b => Scheduler.Resolve(b.GetType(), e.Operation) != null);
+                if (!found) GameObject.World.Log.Error($"Clip '{s.Clip.Name}' on '{GameObject.Name}' calls '{e.Operation}', which no behaviour of the object has.");
+            }
+    }
+
+    private void Apply()
+    {
+        var clip = _state!.Clip;
+        float t = Math.Min(_time, clip.Duration);
+        for (int i = 0; i < clip.Tracks.Count; i++)
+        {
+            var track = clip.Tracks[i];
+            var target = Target(track.Path);
+            if (target == null) continue;
+            var v = track.Sample(t);
+            switch (track.Property)
+            {
+                case TrackProperty.OffsetX: target.VisualOffset = new Vector2(v.X, target.VisualOffset.Y); break;
+                case TrackProperty.OffsetY: target.VisualOffset = new Vector2(target.VisualOffset.X, v.X); break;
+                case TrackProperty.ScaleX: target.VisualScale = new Vector2(v.X, target.VisualScale.Y); break;
+                case TrackProperty.ScaleY: target.VisualScale = new Vector2(target.VisualScale.X, v.X); break;
+                case TrackProperty.Scale: target.VisualScale = new Vector2(v.X, v.X); break;
+                case TrackProperty.Rotation: target.VisualRotation = v.X; break;
+                case TrackProperty.Alpha: target.Alpha = v.X; break;
+                case TrackProperty.Tint: target.Tint = new Color(v.X, v.Y, v.Z, v.W); break;
+                case TrackProperty.Visible: target.Visible = v.X >= 0.5f; break;
+                case TrackProperty.Active: target.SetActive(v.X >= 0.5f); break;
+                case TrackProperty.ColliderEnabled:
+                    var comps = target.Components;
+                    for (int c = 0; c < comps.Count; c++)
+                        if (comps[c] is Collider2D col) col.Enabled = v.X >= 0.5f;
+                    break;
+            }
+        }
+    }
+
+    private GameObject? Target(string path)
+    {
+        if (path.Length == 0) return GameObject;
+        if (!_targets.TryGetValue(path, out var go) || go == null || go.IsDestroyed)
+        {
+            go = GameObject.Find(path);
+            _targets[path] = go;
+        }
+        return go;
+    }
+}

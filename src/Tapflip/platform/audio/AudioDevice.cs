@@ -1,0 +1,87 @@
+// Audio playback as the game sees it: clips, voices (clip, volume, pitch, loop flag,
+// start, stop, playing) and a master volume scaling every voice. The desktop host gives a
+// device on the sound card; headless runs get a silent one that keeps time.
+namespace Tapflip.Platform;
+
+public sealed class AudioClip
+{
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+
+    public AudioClip(string name, float[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+}
+
+public interface IVoice
+{
+    AudioClip? Clip { get; set; }
+    /// <summary>0..1; values outside are clamped.</summary>
+    float Volume { get; set; }
+    float Pitch { get; set; }
+    bool Loop { get; set; }
+    bool IsPlaying { get; }
+    void Play();
+    void Stop();
+}
+
+public interface IAudioDevice
+{
+    bool IsAvailable { get; }
+    float MasterVolume { get; set; }
+    IVoice CreateVoice();
+    /// <summary>Called every frame: streams, finishes one-shot voices.</summary>
+    void Update(float dt);
+    void Pause();
+    void Resume();
+}
+
+/// <summary>No sound, but voices play for their clip's length so game logic sees the same.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    private readonly List<SilentVoice> _voices = new();
+    public bool IsAvailable => false;
+    public float MasterVolume { get; set; } = 1f;
+    private bool _paused;
+
+    public IVoice CreateVoice()
+    {
+        var v = new SilentVoice();
+        _voices.Add(v);
+        return v;
+    }
+
+    public void Update(float dt)
+    {
+        if (_paused) return;
+        foreach (var v in _voices) v.Advance(dt);
+    }
+
+    public void Pause() => _paused = true;
+    public void Resume() => _paused = false;
+
+    private sealed class SilentVoice : IVoice
+    {
+        private float _volume = 1f;
+        private float _time;
+        public AudioClip? Clip { get; set; }
+        public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+        public float Pitch { get; set; } = 1f;
+        public bool Loop { get; set; }
+        public bool IsPlaying { get; private set; }
+        public void Play() { IsPlaying = Clip != null; _time = 0; }
+        public void Stop() => IsPlaying = false;
+
+        public void Advance(float dt)
+        {
+            if (!IsPlaying || Clip == null || Loop) return;
+            _time += dt * Math.Max(Pitch, 0.01f);
+            if (_time >= Clip.Length) IsPlaying = false;
+        }
+    }
+}

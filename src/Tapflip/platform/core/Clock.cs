@@ -1,0 +1,31 @@
+// Game time. During a physics step Now is the step's time; during the frame it is the
+// frame's time. Timed calls and waiting routines are measured against it.
+namespace Tapflip.Platform;
+
+public sealed class Clock
+{
+    internal double FrameTimeD;
+    internal double FixedTimeD;
+    internal double NowD;
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public long FixedStepCount { get; private set; }
+    public float Now => (float)NowD;
+    public float FrameTime => (float)FrameTimeD;
+
+    internal void BeginFrame(float dt)
+    {
+        FrameTimeD += dt;
+        NowD = FrameTimeD;
+        DeltaTime = dt;
+        FrameCount++;
+    }
+
+    internal void BeginFixedStep()
+    {
+        FixedTimeD += World.FixedStep;
+        NowD = FixedTimeD;
+        DeltaTime = World.FixedStep;
+        FixedStepCount++;
+    }
+}

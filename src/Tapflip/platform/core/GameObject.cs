@@ -1,0 +1,180 @@
+// A scene object: name, tag, active flag, transform, components, and the looks that
+// animations drive (offset, scale, rotation, tint, alpha, visibility) without moving
+// the object for physics.
+using System.Numerics;
+
+namespace Tapflip.Platform;
+
+public sealed class GameObject
+{
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public World World { get; }
+    public int Id { get; }
+    internal readonly List<Component> Components = new();
+
+    internal bool IsLive;
+    internal bool IsDestroyed;
+    internal bool DestroyQueued;
+    internal bool IsPersistent;
+    private bool _activeSelf = true;
+
+    // Looks, driven by animation tracks. Offsets are in world units for world objects and
+    // reference pixels for canvas objects.
+    public Vector2 VisualOffset { get; set; }
+    public Vector2 VisualScale { get; set; } = Vector2.One;
+    public float VisualRotation { get; set; }
+    public Color Tint { get; set; } = Color.White;
+    public float Alpha { get; set; } = 1f;
+    public bool Visible { get; set; } = true;
+
+    public GameObject(string name, Transform? parent = null)
+    {
+        World = World.Current;
+        Id = World.NextObjectId();
+        Name = name;
+        Transform = new Transform(this);
+        if (parent != null) Transform.SetParent(parent, false);
+        World.Register(this);
+    }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool Exists => !IsDestroyed && !DestroyQueued;
+    public IReadOnlyList<Component> AllComponents => Components;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        if (!IsLive) return;
+        if (!wasActive && ActiveInHierarchy) World.OnActivated(this);
+        if (wasActive && !ActiveInHierarchy) OnDeactivatedTree();
+    }
+
+    private void OnDeactivatedTree()
+    {
+        foreach (var c in Components)
+            if (c is Behaviour b) World.Scheduler.StopRoutines(b);
+        foreach (var child in Transform.ChildList) child.GameObject.OnDeactivatedTree();
+    }
+
+    /// <summary>Effective alpha: own alpha times every parent's.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            float a = Alpha;
+            for (var p = Transform.Parent; p != null; p = p.Parent) a *= p.GameObject.Alpha;
+            return a;
+        }
+    }
+
+    public bool VisibleInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject.Visible || !t.GameObject.ActiveSelf) return false;
+            return true;
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        Components.Add(c);
+        if (IsLive && !World.IsBuilding && ActiveInHierarchy) c.Awaken();
+        return c;
+    }
+
+    internal void AwakenComponents()
+    {
+        // A component added during another's creation is woken by AddComponent itself.
+        for (int i = 0; i < Components.Count; i++)
+            if (!Components[i].Awakened) Components[i].Awaken();
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < Components.Count; i++)
+            if (Components[i] is T t && !Components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in Components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => FindInTree<T>(includeInactive);
+
+    /// <summary>Components of a type on this object and its descendants, in hierarchy order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInTree(list, includeInactive);
+        return list;
+    }
+
+    internal T? FindInTree<T>(bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveSelf)) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GameObject.FindInTree<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void CollectInTree<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveSelf)) return;
+        foreach (var c in Components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in Transform.ChildList) child.GameObject.CollectInTree(list, includeInactive);
+    }
+
+    /// <summary>The descendant at a slash-separated path of names ("" is this object).</summary>
+    public GameObject? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return this;
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            GameObject? next = null;
+            foreach (var child in current.Transform.ChildList)
+                if (child.GameObject.Name == part) { next = child.GameObject; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public override string ToString() => Name;
+}
+
+public static class ExistsExtensions
+{
+    /// <summary>True for a reference that is set and not destroyed.</summary>
+    public static bool IsAlive(this GameObject? go) => go != null && go.Exists;
+    public static bool IsAlive(this Component? c) => c != null && c.Exists;
+}

@@ -1,0 +1,162 @@
+// Timed calls by operation name and waiting routines. Operations are looked up once per
+// type and name and turned into direct delegates, so a call allocates nothing; an unknown
+// name is an error at the moment it is scheduled, not a silent no-op later.
+using System.Collections;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Tapflip.Platform;
+
+public sealed class Coroutine
+{
+    internal Behaviour Owner = null!;
+    internal IEnumerator Routine = null!;
+    internal double ResumeAt;
+    internal bool Done;
+}
+
+/// <summary>Yield this from a waiting routine to wait a number of seconds of game time.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float Seconds;
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+}
+
+internal sealed class Scheduler
+{
+    private struct TimedCall
+    {
+        public Behaviour Target;
+        public string Name;
+        public Action<Behaviour> Call;
+        public double Due;
+        public long Seq;
+    }
+
+    private readonly World _world;
+    private readonly List<TimedCall> _calls = new();
+    private readonly List<Coroutine> _routines = new();
+    private long _seq;
+    private static readonly Dictionary<(Type, string), Action<Behaviour>?> MethodCache = new();
+
+    public Scheduler(World world) => _world = world;
+
+    public int PendingCount => _calls.Count;
+
+    internal static Action<Behaviour>? Resolve(Type type, string name)
+    {
+        lock (MethodCache)
+        {
+            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
+            MethodInfo? method = null;
+            for (var t = type; t != null && method == null; t = t.BaseType)
+                method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                    null, Type.EmptyTypes, null);
+            Action<Behaviour>? call = null;
+            if (method != null)
+            {
+                var p = Expression.Parameter(typeof(Behaviour), "b");
+                var body = Expression.Call(Expression.Convert(p, method.DeclaringType!), method);
+                call = Expression.Lambda<Action<Behaviour>>(body, p).Compile();
+            }
+            MethodCache[(type, name)] = call;
+            return call;
+        }
+    }
+
+    public void Invoke(Behaviour target, string name, float delay)
+    {
+        var call = Resolve(target.GetType(), name);
+        if (call == null)
+        {
+            _world.Log.Error($"{target.GetType().Name} has no operation '{name}' to call later.");
+            return;
+        }
+        _calls.Add(new TimedCall { Target = target, Name = name, Call = call, Due = _world.Clock.NowD + Math.Max(0, delay), Seq = ++_seq });
+    }
+
+    public void CancelAll(Behaviour target)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+            if (_calls[i].Target == target) _calls.RemoveAt(i);
+    }
+
+    public bool IsPending(Behaviour target, string? name)
+    {
+        foreach (var c in _calls)
+            if (c.Target == target && (name == null || c.Name == name)) return true;
+        return false;
+    }
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine { Owner = owner, Routine = routine, ResumeAt = double.NegativeInfinity };
+        // A routine runs to its first wait at once, as a direct call would.
+        if (Step(co)) _routines.Add(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co) => co.Done = true;
+
+    public void StopRoutines(Behaviour owner)
+    {
+        foreach (var co in _routines) if (co.Owner == owner) co.Done = true;
+    }
+
+    /// <summary>Removes calls and routines whose behaviour no longer exists.</summary>
+    public void DropDead()
+    {
+        _calls.RemoveAll(c => !c.Target.IsLive);
+        _routines.RemoveAll(r => r.Done || !r.Owner.IsLive);
+    }
+
+    /// <summary>Runs the timed calls due by now, earliest first, then resumes the routines.</summary>
+    public void RunDue(double now)
+    {
+        long passLimit = _seq; // calls scheduled while running wait for the next frame
+        while (true)
+        {
+            int best = -1;
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                var c = _calls[i];
+                if (c.Due > now + 1e-9 || c.Seq > passLimit) continue;
+                if (!c.Target.IsLive) continue;
+                if (!c.Target.GameObject.ActiveInHierarchy) continue; // waits until active again
+                if (best < 0 || c.Due < _calls[best].Due || (c.Due == _calls[best].Due && c.Seq < _calls[best].Seq)) best = i;
+            }
+            if (best < 0) break;
+            var call = _calls[best];
+            _calls.RemoveAt(best);
+            try { call.Call(call.Target); }
+            catch (Exception e) { _world.ReportException(call.Target, call.Name, e); }
+        }
+
+        for (int i = 0, n = _routines.Count; i < n; i++)
+        {
+            var co = _routines[i];
+            if (co.Done || !co.Owner.IsLive) { co.Done = true; continue; }
+            if (!co.Owner.GameObject.ActiveInHierarchy) continue;
+            if (co.ResumeAt > now + 1e-9) continue;
+            if (!Step(co)) co.Done = true;
+        }
+        for (int i = _routines.Count - 1; i >= 0; i--)
+            if (_routines[i].Done) _routines.RemoveAt(i);
+        for (int i = _calls.Count - 1; i >= 0; i--)
+            if (!_calls[i].Target.IsLive) _calls.RemoveAt(i);
+    }
+
+    private bool Step(Coroutine co)
+    {
+        bool more;
+        try { more = co.Routine.MoveNext(); }
+        catch (Exception e)
+        {
+            _world.ReportException(co.Owner, "routine", e);
+            return false;
+        }
+        if (!more) return false;
+        co.ResumeAt = co.Routine.Current is WaitForSeconds w ? _world.Clock.NowD + w.Seconds : _world.Clock.NowD + 1e-7;
+        return true;
+    }
+}

@@ -1,0 +1,152 @@
+// Position, scale and rotation of a scene object relative to its parent, and the
+// hierarchy itself. Rotation is about the view axis (RotationZ, degrees) and about the
+// vertical axis (RotationY: 0, or 180 to mirror the object left to right).
+using System.Numerics;
+
+namespace Tapflip.Platform;
+
+public sealed class Transform
+{
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    internal readonly List<Transform> ChildList = new();
+
+    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public float RotationZ { get; set; }
+    public float RotationY { get; set; }
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public int ChildCount => ChildList.Count;
+    public Transform GetChild(int index) => ChildList[index];
+    public IReadOnlyList<Transform> Children => ChildList;
+
+    /// <summary>True when turned half a turn about the vertical axis, counting parents.</summary>
+    public bool IsMirrored
+    {
+        get
+        {
+            bool m = false;
+            for (var t = this; t != null; t = t.Parent) if (IsHalfTurn(t.RotationY)) m = !m;
+            return m;
+        }
+    }
+
+    private static bool IsHalfTurn(float degrees)
+    {
+        float d = ((degrees % 360f) + 360f) % 360f;
+        return Math.Abs(d - 180f) < 90f;
+    }
+
+    /// <summary>Maps a local point to the parent's space.</summary>
+    public Vector3 LocalToParent(Vector3 p)
+    {
+        var s = LocalScale;
+        float x = p.X * s.X, y = p.Y * s.Y;
+        if (IsHalfTurn(RotationY)) x = -x;
+        if (RotationZ != 0)
+        {
+            float r = RotationZ * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            (x, y) = (x * c - y * sn, x * sn + y * c);
+        }
+        return new Vector3(x + LocalPosition.X, y + LocalPosition.Y, p.Z * s.Z + LocalPosition.Z);
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = local;
+        for (var t = this; t != null; t = t.Parent) p = t.LocalToParent(p);
+        return p;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p -= LocalPosition;
+        float x = p.X, y = p.Y;
+        if (RotationZ != 0)
+        {
+            float r = -RotationZ * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            (x, y) = (x * c - y * sn, x * sn + y * c);
+        }
+        if (IsHalfTurn(RotationY)) x = -x;
+        var s = LocalScale;
+        return new Vector3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : p.Z / s.Z);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Total rotation about the view axis, in degrees, mirroring counted.</summary>
+    public float WorldRotationZ
+    {
+        get
+        {
+            float r = 0;
+            for (var t = this; t != null; t = t.Parent) r = (IsHalfTurn(t.RotationY) ? -r : r) + t.RotationZ;
+            return r;
+        }
+    }
+
+    public Vector2 LossyScale
+    {
+        get
+        {
+            var s = Vector2.One;
+            for (var t = this; t != null; t = t.Parent) s *= new Vector2(t.LocalScale.X, t.LocalScale.Y);
+            return s;
+        }
+    }
+
+    /// <summary>The object's own x axis in world space.</summary>
+    public Vector2 Right
+    {
+        get
+        {
+            var o = TransformPoint(Vector3.Zero);
+            var d = TransformPoint(Vector3.UnitX) - o;
+            var v = new Vector2(d.X, d.Y);
+            return v.LengthSquared() < 1e-12f ? Vector2.UnitX : Vector2.Normalize(v);
+        }
+    }
+
+    public Vector2 Up
+    {
+        get
+        {
+            var o = TransformPoint(Vector3.Zero);
+            var d = TransformPoint(Vector3.UnitY) - o;
+            var v = new Vector2(d.X, d.Y);
+            return v.LengthSquared() < 1e-12f ? Vector2.UnitY : Vector2.Normalize(v);
+        }
+    }
+
+    /// <summary>Moves this object under another; by default its world position is kept.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        var world = Position;
+        var world0 = GameObject.World;
+        if (Parent != null) Parent.ChildList.Remove(this);
+        else if (GameObject.IsLive) world0.Roots.Remove(GameObject);
+        Parent = parent;
+        if (parent != null) parent.ChildList.Add(this);
+        else if (GameObject.IsLive) world0.Roots.Add(GameObject);
+        if (worldPositionStays) Position = world;
+        if (parent != null) GameObject.IsPersistent = false;
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.ChildList.Remove(this);
+        Parent = null;
+    }
+}

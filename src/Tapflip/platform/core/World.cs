@@ -1,0 +1,385 @@
+// The world: every live object of the loaded scenes, the loop that drives them, and the
+// per-run services (time, input, log, random numbers, physics, audio). One world per run
+// or per test; the static facades (Time, Input, Log, Rand, Scenes...) reach the world that
+// is running on this thread.
+using System.Numerics;
+
+namespace Tapflip.Platform;
+
+public sealed partial class World
+{
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>The world running on this thread.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running on this thread.");
+    public static World? CurrentOrNull => _current;
+    public void MakeCurrent() => _current = this;
+
+    public const float FixedStep = 0.02f;
+    /// <summary>Longest frame the loop will simulate at once; a stall beyond it is dropped, not caught up.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    public readonly SceneList SceneList;
+    public readonly TemplateLibrary Templates;
+    public readonly Clock Clock = new();
+    public readonly InputState Input = new();
+    public readonly LogBook Log = new();
+    public readonly GameRandom Random;
+    /// <summary>Random numbers for looks only (particles), so effects never disturb a replay.</summary>
+    public readonly GameRandom VisualRandom = new(12345);
+    public readonly PhysicsWorld Physics;
+    public readonly ServiceSet Services = new();
+    public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
+    public string DataFolder { get; set; }
+    /// <summary>Width over height of the screen, set by the host every frame.</summary>
+    public float ScreenAspect { get; set; } = 0.6f;
+    public Vector2 ScreenSize { get; set; } = new(600, 1000);
+
+    internal readonly List<GameObject> Roots = new();
+    internal readonly List<Behaviour> Behaviours = new();
+    internal readonly List<Animator> Animators = new();
+    internal readonly List<ParticleSystem> Particles = new();
+    internal readonly List<FollowCamera> FollowCameras = new();
+    internal readonly Scheduler Scheduler;
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<GameObject> _buildList = new();
+    private int _buildDepth;
+    private double _accumulator;
+    private string? _pendingSceneName;
+    private int _objectIds;
+
+    public string ActiveSceneName { get; private set; } = "";
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public bool InFixedStep { get; private set; }
+
+    public World(SceneList? scenes = null, TemplateLibrary? templates = null, int seed = 0, string? dataFolder = null)
+    {
+        SceneList = scenes ?? new SceneList();
+        Templates = templates ?? new TemplateLibrary();
+        Random = seed == 0 ? new GameRandom(Environment.TickCount) : new GameRandom(seed);
+        DataFolder = dataFolder ?? Platform.DataFolder.Resolve(null);
+        Physics = new PhysicsWorld(this);
+        Scheduler = new Scheduler(this);
+        MakeCurrent();
+    }
+
+    internal int NextObjectId() => ++_objectIds;
+    internal bool IsBuilding => _buildDepth > 0;
+
+    // ---- the loop -------------------------------------------------------------------
+
+    /// <summary>One frame of the given real length: physics steps, then the frame.</summary>
+    public void Advance(float frameTime)
+    {
+        MakeCurrent();
+        if (frameTime > MaxFrameTime) frameTime = MaxFrameTime;
+        if (frameTime < 0) frameTime = 0;
+
+        RunPendingStarts();
+        _accumulator += frameTime;
+        while (_accumulator >= FixedStep - 1e-6)
+        {
+            _accumulator -= FixedStep;
+            FixedStepOnce();
+            RunPendingStarts();
+        }
+
+        Clock.BeginFrame(frameTime);
+        Ui.ProcessPointer(this);
+        for (int i = 0, n = Behaviours.Count; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
+        }
+        Scheduler.RunDue(Clock.FrameTimeD);
+        for (int i = 0; i < Animators.Count; i++)
+        {
+            var a = Animators[i];
+            if (a.IsLive && a.GameObject.ActiveInHierarchy) Guard(a.Step, frameTime);
+        }
+        for (int i = 0; i < Particles.Count; i++)
+        {
+            var p = Particles[i];
+            if (p.IsLive) p.Simulate(frameTime);
+        }
+        for (int i = 0; i < FollowCameras.Count; i++)
+        {
+            var c = FollowCameras[i];
+            if (c.IsLive && c.GameObject.ActiveInHierarchy) c.Track(frameTime);
+        }
+        AudioDevice.Update(frameTime);
+        ProcessDestroys();
+        ProcessSceneLoad();
+        Input.EndFrame();
+    }
+
+    private void FixedStepOnce()
+    {
+        InFixedStep = true;
+        Clock.BeginFixedStep();
+        for (int i = 0, n = Behaviours.Count; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
+        }
+        Physics.Step(FixedStep);
+        InFixedStep = false;
+    }
+
+    private void RunPendingStarts()
+    {
+        // A start may create objects whose own starts must also run before the first frame.
+        // Behaviours that are disabled or inactive wait in the list until they can start.
+        bool startedAny = true;
+        while (startedAny && _pendingStart.Count > 0)
+        {
+            startedAny = false;
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startBatch)
+            {
+                if (!b.IsLive || b.Started) continue;
+                if (!b.ActiveAndEnabled) { _pendingStart.Add(b); continue; }
+                b.Started = true;
+                startedAny = true;
+                Call(b, CallbackKind.Start);
+            }
+        }
+    }
+
+    internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
+
+    // ---- callbacks and their guard ----------------------------------------------------
+
+    internal enum CallbackKind { Awake, Start, Update, FixedUpdate, Destroy }
+
+    internal void Call(Behaviour b, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Awake: b.InvokeAwake(); break;
+                case CallbackKind.Start: b.InvokeStart(); break;
+                case CallbackKind.Update: b.InvokeUpdate(); break;
+                case CallbackKind.FixedUpdate: b.InvokeFixedUpdate(); break;
+                case CallbackKind.Destroy: b.InvokeOnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportException(b, kind.ToString(), e);
+        }
+    }
+
+    internal void Guard(Action<float> action, float arg)
+    {
+        try { action(arg); }
+        catch (Exception e) { ReportException(null, action.Method.Name, e); }
+    }
+
+    internal void Guard(Action action, Component? owner, string what)
+    {
+        try { action(); }
+        catch (Exception e) { ReportException(owner, what, e); }
+    }
+
+    internal void ReportException(Component? owner, string what, Exception e)
+    {
+        var where = owner == null ? what : $"{owner.GetType().Name}.{what} on '{owner.GameObject.Name}'";
+        Log.Error($"Exception in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    // ---- building: scenes and templates ---------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        if (_buildDepth > 0) { _buildList.Add(go); return; }
+        go.IsLive = true;
+        if (go.Transform.Parent == null) Roots.Add(go);
+    }
+
+    /// <summary>Runs a builder; the objects it makes come alive together afterwards.</summary>
+    internal T Build<T>(Func<T> builder)
+    {
+        _buildDepth++;
+        int first = _buildList.Count;
+        T result;
+        try { result = builder(); }
+        finally { _buildDepth--; }
+        if (_buildDepth == 0)
+        {
+            var made = _buildList.GetRange(first, _buildList.Count - first);
+            _buildList.RemoveRange(first, _buildList.Count - first);
+            Awaken(made);
+        }
+        return result;
+    }
+
+    private void Awaken(List<GameObject> made)
+    {
+        foreach (var go in made)
+        {
+            go.IsLive = true;
+            if (go.Transform.Parent == null && !Roots.Contains(go)) Roots.Add(go);
+        }
+        // Creation callbacks in hierarchy order, every one of the batch before any start.
+        foreach (var go in made)
+            if (go.Transform.Parent == null || !made.Contains(go.Transform.Parent.GameObject))
+                AwakenTree(go);
+    }
+
+    private void AwakenTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return; // woken when first activated
+        go.AwakenComponents();
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) AwakenTree(children[i].GameObject);
+    }
+
+    internal void OnActivated(GameObject go) => AwakenTree(go);
+
+    /// <summary>Copies a template into the scene at a world position, optionally under a parent.</summary>
+    public GameObject Instantiate(Template template, Vector3? position = null, Transform? parent = null)
+    {
+        MakeCurrent();
+        GameObject root = null!;
+        Build(() =>
+        {
+            root = template.Build();
+            if (parent != null) root.Transform.SetParent(parent, false);
+            root.Transform.Position = position ?? template.Position;
+            return root;
+        });
+        return root;
+    }
+
+    // ---- destroying -------------------------------------------------------------------
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (go.DestroyQueued) return;
+        go.DestroyQueued = true;
+        _destroyObjects.Add(go);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.DestroyQueued) return;
+        c.DestroyQueued = true;
+        _destroyComponents.Add(c);
+    }
+
+    internal void ProcessDestroys()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
+            _destroyComponents.Clear();
+            for (int i = 0; i < _destroyObjects.Count; i++) DestroyTreeNow(_destroyObjects[i]);
+            _destroyObjects.Clear();
+        }
+        Behaviours.RemoveAll(b => !b.IsLive);
+        Animators.RemoveAll(a => !a.IsLive);
+        Particles.RemoveAll(p => !p.IsLive);
+        FollowCameras.RemoveAll(c => !c.IsLive);
+    }
+
+    private void DestroyTreeNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var children = go.Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTreeNow(children[i].GameObject);
+        for (int i = go.Components.Count - 1; i >= 0; i--) DestroyComponentNow(go.Components[i]);
+        go.IsDestroyed = true;
+        go.IsLive = false;
+        if (go.Transform.Parent != null) go.Transform.DetachFromParent();
+        Roots.Remove(go);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            Scheduler.CancelAll(b);
+            if (b.Awakened && b.GameObject.IsLive) Call(b, CallbackKind.Destroy);
+        }
+        c.OnRemoved();
+        c.IsDestroyed = true;
+        c.GameObject.Components.Remove(c);
+    }
+
+    // ---- scenes -------------------------------------------------------------------------
+
+    /// <summary>Asks for a scene; it is loaded after the current frame.</summary>
+    public void RequestScene(string name)
+    {
+        if (SceneList.IndexOf(name) < 0)
+        {
+            Log.Error($"Scene '{name}' is not in the build list.");
+            return;
+        }
+        _pendingSceneName = name;
+    }
+
+    public void RequestScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= SceneList.Count)
+        {
+            Log.Error($"No scene at build position {buildIndex}.");
+            return;
+        }
+        _pendingSceneName = SceneList[buildIndex].Name;
+    }
+
+    /// <summary>Loads a scene at once (start-up and tests); inside the loop use RequestScene.</summary>
+    public void LoadSceneNow(string name)
+    {
+        MakeCurrent();
+        int index = SceneList.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"Scene '{name}' is not in the build list.", nameof(name));
+        foreach (var root in Roots.ToArray())
+            if (!root.IsPersistent) QueueDestroy(root);
+        ProcessDestroys();
+        Scheduler.DropDead();
+        ActiveSceneName = name;
+        ActiveSceneIndex = index;
+        var entry = SceneList[index];
+        Build(() => { entry.Build(new SceneContext(this, name)); return 0; });
+        _accumulator = 0;
+    }
+
+    private void ProcessSceneLoad()
+    {
+        if (_pendingSceneName == null) return;
+        var name = _pendingSceneName;
+        _pendingSceneName = null;
+        LoadSceneNow(name);
+    }
+
+    // ---- finding ----------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < Roots.Count; i++)
+        {
+            var found = Roots[i].FindInTree<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < Roots.Count; i++) Roots[i].CollectInTree(list, includeInactive);
+        return list;
+    }
+
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+}

@@ -1,0 +1,100 @@
+// Box and circle shapes, solid or trigger. A shape on an object with a Rigidbody2D moves
+// with that body; any other shape follows its object's transform (a static body moved
+// when the transform changes). Trigger contacts are reported by PhysicsWorld.
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace Tapflip.Platform;
+
+public abstract class Collider2D : Component
+{
+    private bool _enabled = true;
+    public Vector2 Offset { get; set; }
+    public bool IsTrigger { get; set; }
+    internal int ColliderId;
+    internal AetherFixture? Fixture;
+    internal AetherBody? OwnBody; // for shapes without a body of their own object
+    internal Rigidbody2D? AttachedBody;
+    internal Vector3 SyncedPosition;
+    internal float SyncedRotation;
+    internal bool SyncedMirror;
+    internal Vector2 SyncedScale;
+    internal bool ShapeDirty = true;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
+    /// <summary>Takes part in physics: enabled, alive and its object active.</summary>
+    public bool IsInPlay => _enabled && IsLive && GameObject.ActiveInHierarchy;
+
+    /// <summary>The body this shape belongs to, if its object has one.</summary>
+    public Rigidbody2D? Body => GameObject.GetComponent<Rigidbody2D>();
+
+    /// <summary>The nearest body on this object or a parent: shapes of one body never report each other.</summary>
+    internal Rigidbody2D? OwnerBody => GameObject.GetComponentInParent<Rigidbody2D>();
+
+    internal abstract Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset);
+
+    protected void MarkDirty() => ShapeDirty = true;
+
+    internal override void OnAwaken() => GameObject.World.Physics.AddCollider(this);
+    internal override void OnRemoved() => GameObject.World.Physics.RemoveCollider(this);
+}
+
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 _size = Vector2.One;
+    private float _bottomCornerRadius;
+
+    public Vector2 Size { get => _size; set { _size = value; MarkDirty(); } }
+    /// <summary>Rounds the two lower corners, so a body sliding over cell seams never snags.</summary>
+    public float BottomCornerRadius { get => _bottomCornerRadius; set { _bottomCornerRadius = value; MarkDirty(); } }
+
+    internal override Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset)
+    {
+        float w = Math.Abs(_size.X * scale.X), h = Math.Abs(_size.Y * scale.Y);
+        var o = new Vector2(Offset.X * scale.X * (mirrored ? -1 : 1), Offset.Y * scale.Y) + extraOffset;
+        w = Math.Max(w, 0.01f);
+        h = Math.Max(h, 0.01f);
+        var v = new nkast.Aether.Physics2D.Common.Vertices();
+        float hw = w / 2, hh = h / 2;
+        float r = Math.Min(_bottomCornerRadius, Math.Min(hw, hh) * 0.95f);
+        // Counter-clockwise: down the left side, along the bottom, up the right side.
+        v.Add(new(o.X - hw, o.Y + hh));
+        if (r > 0.001f)
+        {
+            // Two rounded lower corners with three points each keep the polygon within 8 vertices.
+            v.Add(new(o.X - hw, o.Y - hh + r));
+            v.Add(new(o.X - hw + r * (1 - MathF.Cos(MathF.PI / 4)), o.Y - hh + r * (1 - MathF.Sin(MathF.PI / 4))));
+            v.Add(new(o.X - hw + r, o.Y - hh));
+            v.Add(new(o.X + hw - r, o.Y - hh));
+            v.Add(new(o.X + hw - r * (1 - MathF.Cos(MathF.PI / 4)), o.Y - hh + r * (1 - MathF.Sin(MathF.PI / 4))));
+            v.Add(new(o.X + hw, o.Y - hh + r));
+        }
+        else
+        {
+            v.Add(new(o.X - hw, o.Y - hh));
+            v.Add(new(o.X + hw, o.Y - hh));
+        }
+        v.Add(new(o.X + hw, o.Y + hh));
+        return new PolygonShape(v, 1f);
+    }
+}
+
+public sealed class CircleCollider2D : Collider2D
+{
+    private float _radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; MarkDirty(); } }
+
+    internal override Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset)
+    {
+        float s = Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
+        var o = new Vector2(Offset.X * scale.X * (mirrored ? -1 : 1), Offset.Y * scale.Y) + extraOffset;
+        return new CircleShape(Math.Max(_radius * s, 0.005f), 1f) { Position = PhysicsWorld.ToAether(o) };
+    }
+}

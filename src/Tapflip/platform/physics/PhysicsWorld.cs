@@ -1,0 +1,322 @@
+// The 2D physics of a world, over Aether.Physics2D. Solid shapes of dynamic bodies collide
+// through Aether; every other shape is a sensor fixture on a static body that follows its
+// object. After each step the set of overlapping pairs (at least one a trigger) is
+// recomputed with Aether's broad phase and exact overlap tests, and the differences are
+// reported as trigger enter and exit to the behaviours of both objects. So a trigger on a
+// static object sees static walls, and a disabled or deactivated shape reports its exits.
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Tapflip.Platform;
+
+public sealed class PhysicsWorld
+{
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    private readonly World _owner;
+    private readonly AetherWorld _world;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly Dictionary<int, Collider2D> _byId = new();
+    private HashSet<long> _pairs = new();
+    private HashSet<long> _nextPairs = new();
+    private readonly List<long> _pairOrder = new();
+    private readonly List<long> _nextPairOrder = new();
+    private readonly List<long> _exits = new();
+    private readonly List<long> _enters = new();
+    private readonly List<Collider2D> _removed = new();
+    private readonly QueryReportFixtureDelegate _queryCallback;
+    private Collider2D? _queryTrigger;
+    private ATransform _queryTransform;
+    private int _nextId;
+
+    internal PhysicsWorld(World owner)
+    {
+        _owner = owner;
+        _world = new AetherWorld(new AVector2(0, 0));
+        _queryCallback = OnQueryFixture;
+    }
+
+    public int ColliderCount => _colliders.Count;
+
+    internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+    internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        var p = rb.Transform.Position;
+        rb.Body = _world.CreateBody(new AVector2(p.X, p.Y), 0,
+            rb.BodyType == BodyType.Dynamic ? AetherBodyType.Dynamic : AetherBodyType.Static);
+        rb.Body.FixedRotation = rb.FixedRotation;
+        rb.Body.IgnoreGravity = true; // gravity is applied per body with its scale
+        rb.Body.SleepingAllowed = false;
+        rb.Body.Tag = rb;
+        rb.SyncedPosition = p;
+        _bodies.Add(rb);
+        // Shapes already made on this object now belong to the body.
+        foreach (var c in rb.GameObject.GetComponents<Collider2D>()) c.ShapeDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        _bodies.Remove(rb);
+        if (rb.Body != null)
+        {
+            foreach (var c in _colliders) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; c.ShapeDirty = true; }
+            _world.Remove(rb.Body);
+            rb.Body = null;
+        }
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        c.ColliderId = ++_nextId;
+        _colliders.Add(c);
+        _byId[c.ColliderId] = c;
+        c.ShapeDirty = true;
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        DropFixture(c);
+        _colliders.Remove(c);
+        _removed.Add(c); // its exits are reported after the next step, then it is forgotten
+    }
+
+    internal static void ApplyMass(Rigidbody2D rb)
+    {
+        if (rb.Body == null || rb.BodyType != BodyType.Dynamic) return;
+        rb.Body.ResetMassData();
+        if (rb.Body.Mass > 0) rb.Body.Mass = rb.Mass;
+    }
+
+    private void DropFixture(Collider2D c)
+    {
+        if (c.Fixture != null)
+        {
+            var body = c.Fixture.Body;
+            body?.Remove(c.Fixture);
+            c.Fixture = null;
+            if (c.AttachedBody != null) ApplyMass(c.AttachedBody);
+        }
+        if (c.OwnBody != null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        c.AttachedBody = null;
+    }
+
+    /// <summary>One physics step: gravity, Aether's step, transforms back, then trigger contacts.</summary>
+    internal void Step(float dt)
+    {
+        SyncFromScene();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null || rb.BodyType != BodyType.Dynamic || !rb.Body.Enabled) continue;
+            rb.Body.LinearVelocity += ToAether(Gravity * rb.GravityScale * dt);
+        }
+        _world.Step(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null || rb.BodyType != BodyType.Dynamic || !rb.Body.Enabled) continue;
+            var p = rb.Body.Position;
+            var old = rb.Transform.Position;
+            var np = new Vector3(p.X, p.Y, old.Z);
+            rb.Transform.Position = np;
+            rb.SyncedPosition = np;
+        }
+        SyncShapes(); // shapes under moved bodies follow
+        UpdateContacts();
+    }
+
+    /// <summary>Makes Aether match the scene: bodies moved by code, shapes switched on or off.</summary>
+    private void SyncFromScene()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null) continue;
+            bool active = rb.GameObject.ActiveInHierarchy;
+            if (rb.Body.Enabled != active) rb.Body.Enabled = active;
+            var p = rb.Transform.Position;
+            if (p != rb.SyncedPosition)
+            {
+                rb.Body.SetTransform(new AVector2(p.X, p.Y), 0);
+                rb.SyncedPosition = p;
+            }
+        }
+        SyncShapes();
+    }
+
+    private void SyncShapes()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            bool inPlay = c.IsInPlay;
+            if (!inPlay)
+            {
+                if (c.Fixture != null) DropFixture(c);
+                continue;
+            }
+            var rb = c.Body;
+            bool onBody = rb != null && rb.Body != null && !c.IsTrigger;
+            var scale = c.Transform.LossyScale;
+            bool mirrored = c.Transform.IsMirrored;
+            if (c.Fixture == null || c.ShapeDirty || scale != c.SyncedScale || mirrored != c.SyncedMirror
+                || (onBody && c.AttachedBody != rb) || (!onBody && c.OwnBody == null))
+            {
+                CreateFixture(c, onBody ? rb : null, scale, mirrored);
+                continue;
+            }
+            if (!onBody && c.OwnBody != null)
+            {
+                var p = c.Transform.Position;
+                float rot = c.Transform.WorldRotationZ;
+                if (p != c.SyncedPosition || rot != c.SyncedRotation)
+                {
+                    c.OwnBody.SetTransform(new AVector2(p.X, p.Y), rot * MathF.PI / 180f);
+                    c.SyncedPosition = p;
+                    c.SyncedRotation = rot;
+                }
+            }
+        }
+    }
+
+    private void CreateFixture(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored)
+    {
+        DropFixture(c);
+        c.ShapeDirty = false;
+        c.SyncedScale = scale;
+        c.SyncedMirror = mirrored;
+        if (rb != null)
+        {
+            // A solid shape of a body: offset relative to the body's object.
+            var shape = c.CreateShape(scale, mirrored, Vector2.Zero);
+            c.Fixture = rb.Body!.CreateFixture(shape);
+            c.AttachedBody = rb;
+            ApplyMass(rb);
+        }
+        else
+        {
+            var p = c.Transform.Position;
+            float rot = c.Transform.WorldRotationZ;
+            c.OwnBody = _world.CreateBody(new AVector2(p.X, p.Y), rot * MathF.PI / 180f, AetherBodyType.Static);
+            c.OwnBody.Tag = c;
+            var shape = c.CreateShape(scale, mirrored, Vector2.Zero);
+            c.Fixture = c.OwnBody.CreateFixture(shape);
+            // Triggers never push; solid static shapes do.
+            c.Fixture.IsSensor = c.IsTrigger;
+            c.SyncedPosition = p;
+            c.SyncedRotation = rot;
+        }
+        c.Fixture.Tag = c;
+        c.Fixture.Friction = 0f;
+        c.Fixture.Restitution = 0f;
+        if (rb != null && c.IsTrigger) c.Fixture.IsSensor = true;
+    }
+
+    // ---- trigger contacts ------------------------------------------------------------------
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private void UpdateContacts()
+    {
+        _nextPairs.Clear();
+        _nextPairOrder.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsTrigger || c.Fixture == null) continue;
+            _queryTrigger = c;
+            c.Fixture.Body.GetTransform(out _queryTransform);
+            c.Fixture.GetAABB(out var aabb, 0);
+            _world.QueryAABB(_queryCallback, ref aabb);
+        }
+        _queryTrigger = null;
+
+        _exits.Clear();
+        _enters.Clear();
+        for (int i = 0; i < _pairOrder.Count; i++)
+            if (!_nextPairs.Contains(_pairOrder[i])) _exits.Add(_pairOrder[i]);
+        for (int i = 0; i < _nextPairOrder.Count; i++)
+            if (!_pairs.Contains(_nextPairOrder[i])) _enters.Add(_nextPairOrder[i]);
+
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+        _pairOrder.Clear();
+        _pairOrder.AddRange(_nextPairOrder);
+
+        for (int i = 0; i < _exits.Count; i++) Report(_exits[i], enter: false);
+        for (int i = 0; i < _enters.Count; i++) Report(_enters[i], enter: true);
+
+        if (_removed.Count > 0)
+        {
+            foreach (var r in _removed) _byId.Remove(r.ColliderId);
+            _removed.Clear();
+        }
+    }
+
+    private bool OnQueryFixture(AetherFixture fixture)
+    {
+        var trigger = _queryTrigger!;
+        if (fixture.Tag is not Collider2D other || other == trigger) return true;
+        if (other.IsTrigger && other.ColliderId < trigger.ColliderId) return true; // that pair is found from the other side
+        var ownerA = trigger.OwnerBody;
+        if (ownerA != null && ownerA == other.OwnerBody) return true;
+        fixture.Body.GetTransform(out var xf);
+        if (!Collision.TestOverlap(trigger.Fixture!.Shape, 0, fixture.Shape, 0, ref _queryTransform, ref xf)) return true;
+        long key = PairKey(trigger.ColliderId, other.ColliderId);
+        if (_nextPairs.Add(key)) _nextPairOrder.Add(key);
+        return true;
+    }
+
+    private void Report(long key, bool enter)
+    {
+        int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
+        if (!_byId.TryGetValue(a, out var ca) || !_byId.TryGetValue(b, out var cb)) return;
+        Deliver(ca, cb, enter);
+        Deliver(cb, ca, enter);
+    }
+
+    private void Deliver(Collider2D to, Collider2D other, bool enter)
+    {
+        var go = to.GameObject;
+        if (!go.IsLive || !go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.ActiveAndEnabled || !b.Awakened) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter2D(other);
+                else b.OnTriggerExit2D(other);
+            }
+            catch (Exception e)
+            {
+                _owner.ReportException(b, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", e);
+            }
+        }
+    }
+
+    /// <summary>Shapes overlapping a box, for level logic and tests.</summary>
+    public List<Collider2D> OverlapBox(Vector2 center, Vector2 size)
+    {
+        var result = new List<Collider2D>();
+        var aabb = new AABB(new AVector2(center.X - size.X / 2, center.Y - size.Y / 2), new AVector2(center.X + size.X / 2, center.Y + size.Y / 2));
+        _world.QueryAABB(f => { if (f.Tag is Collider2D c && !result.Contains(c)) result.Add(c); return true; }, ref aabb);
+        return result;
+    }
+
+    /// <summary>True while the two shapes are reported as touching.</summary>
+    public bool AreTouching(Collider2D a, Collider2D b) => _pairs.Contains(PairKey(a.ColliderId, b.ColliderId));
+}

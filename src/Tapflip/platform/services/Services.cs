@@ -1,0 +1,86 @@
+// Outside services behind small interfaces, each with a local implementation the host
+// sets up: screen capture, haptics with its global switch, the device's plain vibration,
+// and the opener for web addresses.
+namespace Tapflip.Platform;
+
+public interface IScreenCapture
+{
+    /// <summary>Writes the current frame to a PNG file; false when it could not.</summary>
+    bool Capture(string path);
+}
+
+public interface IHaptics
+{
+    /// <summary>The global switch: while off, Vibrate does nothing.</summary>
+    bool Enabled { get; set; }
+    void Vibrate(int milliseconds, int amplitude);
+}
+
+public interface IVibration
+{
+    /// <summary>The device's plain vibration; not silenced by the haptics switch.</summary>
+    void Vibrate();
+}
+
+public interface IUrlOpener
+{
+    bool Open(string url);
+}
+
+public sealed class ServiceSet
+{
+    public IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
+    public IHaptics Haptics { get; set; } = new LoggedHaptics();
+    public IVibration Vibration { get; set; } = new LoggedVibration();
+    public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+}
+
+public sealed class NoScreenCapture : IScreenCapture
+{
+    public bool Capture(string path) => false;
+}
+
+/// <summary>A desktop has no vibration motor: count the requests so tests and the log can see them.</summary>
+public sealed class LoggedHaptics : IHaptics
+{
+    public bool Enabled { get; set; } = true;
+    public int Count { get; private set; }
+    public void Vibrate(int milliseconds, int amplitude) { if (Enabled) Count++; }
+}
+
+public sealed class LoggedVibration : IVibration
+{
+    public int Count { get; private set; }
+    public void Vibrate() => Count++;
+}
+
+/// <summary>Opens only http and https addresses, with the system's opener and no shell.</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public bool Launch { get; set; } = true;
+
+    public bool Open(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            World.CurrentOrNull?.Log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        Opened.Add(uri.AbsoluteUri);
+        if (!Launch) return true;
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+            { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            System.Diagnostics.Process.Start(psi)?.Dispose();
+            return true;
+        }
+        catch (Exception e)
+        {
+            World.CurrentOrNull?.Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+// Canvas widgets: an image (a filled shape), a text label, a button with click listeners,
+// and a slider with value-changed listeners.
+namespace Tapflip.Platform;
+
+public enum TextAlign { Left, Center, Right }
+
+public sealed class UIImage : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public ShapeKind Kind { get; set; } = ShapeKind.RoundedRect;
+    public float Roundness { get; set; } = 0.3f;
+    public Color OutlineColor { get; set; } = Color.Clear;
+    public float OutlineWidth { get; set; }
+    /// <summary>A press on this image goes no further (not to the game, not to widgets under it).</summary>
+    public bool BlocksPointer { get; set; }
+    /// <summary>Horizontal fill 0..1 from the left (a progress bar's content uses its scale instead).</summary>
+    public float Fill { get; set; } = 1f;
+}
+
+public sealed class UILabel : Component
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 32;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+}
+
+public sealed class Button : Component
+{
+    private readonly List<Action> _listeners = new();
+    public bool Interactable { get; set; } = true;
+    /// <summary>Game time of the last click, for the press animation.</summary>
+    public float LastClickTime { get; private set; } = -10f;
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>A click: every listener in the order added, if the button can be used.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsLive || !GameObject.ActiveInHierarchy) return false;
+        LastClickTime = GameObject.World.Clock.FrameTime;
+        foreach (var l in _listeners.ToArray())
+        {
+            try { l(); }
+            catch (Exception e) { GameObject.World.ReportException(this, "click", e); }
+        }
+        return true;
+    }
+}
+
+public sealed class Slider : Component
+{
+    private readonly List<Action<float>> _listeners = new();
+    private float _value;
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public Color TrackColor { get; set; } = Color.Hex("#2b3350");
+    public Color FillColor { get; set; } = Color.Hex("#5ad1ff");
+    public Color HandleColor { get; set; } = Color.White;
+
+    public void AddListener(Action<float> listener) => _listeners.Add(listener);
+
+    /// <summary>Setting a different value (by code or by dragging) notifies the listeners.</summary>
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            float v = Math.Clamp(value, MinValue, MaxValue);
+            if (v == _value) return;
+            _value = v;
+            foreach (var l in _listeners.ToArray())
+            {
+                try { l(v); }
+                catch (Exception e) { GameObject.World.ReportException(this, "value changed", e); }
+            }
+        }
+    }
+
+    public void SetValueWithoutNotify(float value) => _value = Math.Clamp(value, MinValue, MaxValue);
+    public float Normalized => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
+}
