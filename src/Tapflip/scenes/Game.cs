@@ -12,6 +12,7 @@ public static class Game
     public static World CreateWorld(string? dataFolder = null, int seed = 0)
     {
         var world = new World(GameScenes.Create(), GameTemplates.Create(), seed, DataFolder.Resolve(dataFolder));
+        world.Services.Analytics = new FileAnalytics(world.DataFolder);
         return world;
     }
 

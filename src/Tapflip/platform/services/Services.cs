@@ -33,6 +33,8 @@ public sealed class ServiceSet
     public IHaptics Haptics { get; set; } = new LoggedHaptics();
     public IVibration Vibration { get; set; } = new LoggedVibration();
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+    /// <summary>Set by the host to a FileAnalytics in the data folder; tests record in memory.</summary>
+    public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
 }
 
 public sealed class NoScreenCapture : IScreenCapture
