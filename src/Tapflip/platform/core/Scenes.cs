@@ -38,7 +38,7 @@ public sealed class SceneList
 }
 
 /// <summary>Loading scenes: the load happens after the current frame.</summary>
-public static class Scenes
+public static class SceneManager
 {
     public static void Load(string name) => World.Current.RequestScene(name);
     public static void Load(int buildIndex) => World.Current.RequestScene(buildIndex);

@@ -37,6 +37,8 @@ internal sealed class Scheduler
     private readonly List<TimedCall> _calls = new();
     private readonly List<Coroutine> _routines = new();
     private long _seq;
+    // Frame times add up in floats; a call due within this margin of now is due.
+    private const double DueTolerance = 1e-5;
     private static readonly Dictionary<(Type, string), Action<Behaviour>?> MethodCache = new();
 
     public Scheduler(World world) => _world = world;
@@ -120,7 +122,7 @@ internal sealed class Scheduler
             for (int i = 0; i < _calls.Count; i++)
             {
                 var c = _calls[i];
-                if (c.Due > now + 1e-9 || c.Seq > passLimit) continue;
+                if (c.Due > now + DueTolerance || c.Seq > passLimit) continue;
                 if (!c.Target.IsLive) continue;
                 if (!c.Target.GameObject.ActiveInHierarchy) continue; // waits until active again
                 if (best < 0 || c.Due < _calls[best].Due || (c.Due == _calls[best].Due && c.Seq < _calls[best].Seq)) best = i;
@@ -137,7 +139,7 @@ internal sealed class Scheduler
             var co = _routines[i];
             if (co.Done || !co.Owner.IsLive) { co.Done = true; continue; }
             if (!co.Owner.GameObject.ActiveInHierarchy) continue;
-            if (co.ResumeAt > now + 1e-9) continue;
+            if (co.ResumeAt > now + DueTolerance) continue;
             if (!Step(co)) co.Done = true;
         }
         for (int i = _routines.Count - 1; i >= 0; i--)
@@ -156,7 +158,7 @@ internal sealed class Scheduler
             return false;
         }
         if (!more) return false;
-        co.ResumeAt = co.Routine.Current is WaitForSeconds w ? _world.Clock.NowD + w.Seconds : _world.Clock.NowD + 1e-7;
+        co.ResumeAt = co.Routine.Current is WaitForSeconds w ? _world.Clock.NowD + w.Seconds : _world.Clock.NowD + 2e-5;
         return true;
     }
 }

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Tapflip.Platform;
+
+namespace Tapflip.Tests.Engine;
+
+public class AnimationAndWidgetTests
+{
+    private sealed class Listener : Behaviour
+    {
+        public int Calls;
+        private void _Ping() => Calls++;
+    }
+
+    private static (EngineFixture f, Animator anim, Listener l) Make()
+    {
+        Animator anim = null!;
+        Listener l = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var go = new GameObject("piece");
+            l = go.AddComponent<Listener>();
+            anim = go.AddComponent<Animator>();
+            var pulse = new AnimationClip("Pulse", 0.2f)
+                .With(Track.Float("", TrackProperty.Alpha, (0f, 1f), (0.2f, 0f)))
+                .Event(0.1f, "_Ping");
+            anim.Controller = new AnimatorController()
+                .State("Idle", isDefault: true)
+                .State("Pulse", pulse)
+                .OnAny("Go", "Pulse")
+                .AtEnd("Pulse", "Idle");
+        });
+        f.Host.Step();
+        return (f, anim, l);
+    }
+
+    [Fact]
+    public void A_trigger_fired_twice_before_it_is_taken_is_taken_once()
+    {
+        var (f, anim, _) = Make();
+        anim.SetTrigger("Go");
+        anim.SetTrigger("Go");
+        f.Host.Step(30);
+        Assert.Equal(1, anim.History.Count(s => s == "Pulse"));
+        Assert.Equal("Idle", anim.CurrentState);
+    }
+
+    [Fact]
+    public void A_reset_trigger_is_not_taken()
+    {
+        var (f, anim, _) = Make();
+        anim.SetTrigger("Go");
+        anim.ResetTrigger("Go");
+        f.Host.Step(30);
+        Assert.DoesNotContain("Pulse", anim.History);
+    }
+
+    [Fact]
+    public void A_clip_event_calls_its_operation_once_and_tracks_drive_the_looks()
+    {
+        var (f, anim, l) = Make();
+        anim.SetTrigger("Go");
+        f.Host.Step(2);
+        Assert.InRange(anim.GameObject.Alpha, 0.05f, 0.99f);
+        f.Host.Step(20);
+        Assert.Equal(1, l.Calls);
+        Assert.Equal(0f, anim.GameObject.Alpha, 3);
+        Assert.Empty(f.World.Log.Errors);
+    }
+
+    [Fact]
+    public void A_clip_event_naming_a_missing_operation_is_reported()
+    {
+        var f = new EngineFixture(_ =>
+        {
+            var go = new GameObject("piece");
+            go.AddComponent<Animator>().Controller = new AnimatorController()
+                .State("Idle", new AnimationClip("Idle", 1f, loop: true).Event(0.5f, "Nowhere"));
+        });
+        f.Host.Step();
+        Assert.Contains(f.World.Log.Errors, l => l.Text.Contains("Nowhere"));
+    }
+
+    [Fact]
+    public void A_slider_notifies_only_on_a_real_change_by_code_or_by_drag()
+    {
+        Slider slider = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("slider", canvas.Transform);
+            var rect = go.AddComponent<UIRect>();
+            rect.Size = new Vector2(400, 40);
+            slider = go.AddComponent<Slider>();
+        });
+        var seen = new List<float>();
+        slider.AddListener(seen.Add);
+        slider.Value = 0.5f;
+        slider.Value = 0.5f;
+        slider.Value = 2f; // clamped to 1
+        slider.Value = 1f;
+        Assert.Equal(new[] { 0.5f, 1f }, seen);
+
+        // The slider spans x 100..500 of the 600-wide window; press at its left end.
+        f.Host.PointerAt(new Vector2(100, 500));
+        f.Host.Step();
+        Assert.Equal(0f, seen[^1], 3);
+        Assert.False(f.World.Input.PrimaryPressed);
+    }
+
+    [Fact]
+    public void A_press_on_a_button_clicks_it_and_is_not_a_tap()
+    {
+        Button button = null!;
+        bool tapSeen = false;
+        var f = new EngineFixture(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("button", canvas.Transform);
+            go.AddComponent<UIRect>().Size = new Vector2(200, 100);
+            go.AddComponent<UIImage>();
+            button = go.AddComponent<Button>();
+            new GameObject("tapper").AddComponent<TapWatcher>().Seen = () => tapSeen = true;
+        });
+        int clicks = 0;
+        button.AddListener(() => clicks++);
+        f.Host.PointerAt(new Vector2(300, 500));
+        f.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(tapSeen);
+        f.Host.PointerAt(new Vector2(20, 20));
+        f.Host.Step();
+        Assert.True(tapSeen);
+        button.Interactable = false;
+        Assert.False(button.Click());
+        Assert.Equal(1, clicks);
+    }
+
+    private sealed class TapWatcher : Behaviour
+    {
+        public Action? Seen;
+        protected override void Update() { if (Input.PrimaryPressed) Seen?.Invoke(); }
+    }
+}

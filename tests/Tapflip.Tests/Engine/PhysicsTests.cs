@@ -1,0 +1,166 @@
+using System.Numerics;
+using Tapflip.Platform;
+
+namespace Tapflip.Tests.Engine;
+
+public class PhysicsTests
+{
+    private static GameObject Box(string name, Vector2 at, Vector2 size, bool trigger, string tag = "Untagged", Transform? parent = null)
+    {
+        var go = new GameObject(name, parent) { Tag = tag };
+        go.Transform.Position = new Vector3(at, 0);
+        var c = go.AddComponent<BoxCollider2D>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return go;
+    }
+
+    [Fact]
+    public void A_trigger_on_a_static_object_sees_a_static_wall_moved_into_it_and_reports_both_sides()
+    {
+        var journal = new List<string>();
+        GameObject sensor = null!, wall = null!;
+        var f = new EngineFixture(_ =>
+        {
+            sensor = Box("sensor", Vector2.Zero, Vector2.One, trigger: true);
+            var r = sensor.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "sensor";
+            wall = Box("wall", new Vector2(5, 0), Vector2.One, trigger: false, tag: "Wall");
+            var w = wall.AddComponent<Recorder>();
+            w.Journal = journal;
+            w.Label = "wall";
+        });
+        f.Host.Step(2);
+        Assert.DoesNotContain(journal, s => s.Contains("Enter"));
+        wall.Transform.Position = new Vector3(0.5f, 0, 0);
+        f.Host.Step();
+        Assert.Contains("sensor.Enter:wall", journal);
+        Assert.Contains("wall.Enter:sensor", journal);
+        wall.Transform.Position = new Vector3(3, 0, 0);
+        f.Host.Step();
+        Assert.Contains("sensor.Exit:wall", journal);
+        Assert.Equal(1, journal.Count(s => s == "sensor.Enter:wall"));
+    }
+
+    [Fact]
+    public void A_falling_body_enters_a_trigger_and_disabling_the_trigger_reports_the_exit()
+    {
+        var journal = new List<string>();
+        GameObject body = null!, zone = null!;
+        var f = new EngineFixture(_ =>
+        {
+            body = Box("body", new Vector2(0, 3), new Vector2(0.8f, 0.8f), trigger: false, tag: "Player");
+            body.AddComponent<Rigidbody2D>();
+            var r = body.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "body";
+            Box("floor", new Vector2(0, -0.5f), new Vector2(10, 1), trigger: false, tag: "Wall");
+            zone = Box("zone", new Vector2(0, 0.5f), new Vector2(2, 1), trigger: true);
+        });
+        f.Host.RunSeconds(1.5f);
+        Assert.Contains("body.Enter:zone", journal);
+        Assert.DoesNotContain(journal, s => s.Contains("floor")); // solid against solid is not a trigger contact
+        Assert.InRange(body.Transform.Position.Y, 0.35f, 0.45f); // resting on the floor
+        zone.GetComponent<BoxCollider2D>()!.Enabled = false;
+        f.Host.Step();
+        Assert.Contains("body.Exit:zone", journal);
+    }
+
+    [Fact]
+    public void Deactivating_or_destroying_an_object_reports_the_exits_to_the_other_side()
+    {
+        var journal = new List<string>();
+        GameObject a = null!, b = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var watch = Box("watch", Vector2.Zero, new Vector2(4, 4), trigger: true);
+            var r = watch.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "watch";
+            a = Box("a", new Vector2(-1, 0), Vector2.One, trigger: false);
+            b = Box("b", new Vector2(1, 0), Vector2.One, trigger: false);
+        });
+        f.Host.Step();
+        Assert.Contains("watch.Enter:a", journal);
+        Assert.Contains("watch.Enter:b", journal);
+        a.SetActive(false);
+        Behaviour.Destroy(b);
+        f.Host.Step(2);
+        Assert.Contains("watch.Exit:a", journal);
+        Assert.Contains("watch.Exit:b", journal);
+    }
+
+    [Fact]
+    public void An_impulse_changes_the_velocity_at_once_by_impulse_over_mass()
+    {
+        Rigidbody2D rb = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var go = Box("b", Vector2.Zero, Vector2.One, trigger: false);
+            rb = go.AddComponent<Rigidbody2D>();
+            rb.Mass = 2f;
+        });
+        f.Host.Step();
+        rb.Velocity = new Vector2(3, 0);
+        rb.AddImpulse(new Vector2(0, 10));
+        Assert.Equal(new Vector2(3, 5), rb.Velocity);
+        rb.BodyType = BodyType.Static;
+        rb.AddImpulse(new Vector2(0, 10));
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void A_box_slides_along_a_floor_of_merged_cells_without_a_bump()
+    {
+        Rigidbody2D rb = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var cells = new bool[40, 1];
+            for (int x = 0; x < 40; x++) cells[x, 0] = true;
+            foreach (var r in CellMerger.Merge(cells))
+                Box("floor", new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), new Vector2(r.Width, r.Height), trigger: false, tag: "Wall");
+            var go = new GameObject("runner");
+            go.Transform.Position = new Vector3(1.5f, 1.45f, 0);
+            var c = go.AddComponent<BoxCollider2D>();
+            c.Size = new Vector2(0.8f, 0.9f);
+            c.BottomCornerRadius = 0.15f;
+            rb = go.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 3f;
+        });
+        f.Host.RunSeconds(0.5f);
+        float restY = rb.Transform.Position.Y;
+        float minY = restY, maxY = restY;
+        for (int i = 0; i < 250; i++)
+        {
+            rb.Velocity = new Vector2(6, rb.Velocity.Y);
+            f.Host.Step();
+            float y = rb.Transform.Position.Y;
+            minY = Math.Min(minY, y);
+            maxY = Math.Max(maxY, y);
+            Assert.True(Math.Abs(rb.Velocity.Y) < 0.05f, $"vertical speed {rb.Velocity.Y} at x {rb.Transform.Position.X}");
+        }
+        Assert.True(rb.Transform.Position.X > 25, $"stopped at {rb.Transform.Position.X}");
+        Assert.True(maxY - minY < 0.01f);
+    }
+
+    [Fact]
+    public void Merging_cells_covers_exactly_the_filled_ones_with_few_rectangles()
+    {
+        var grid = new bool[6, 3];
+        // an L: a floor row and a wall column
+        for (int x = 0; x < 6; x++) grid[x, 0] = true;
+        grid[0, 1] = grid[0, 2] = true;
+        var rects = CellMerger.Merge(grid);
+        var covered = new bool[6, 3];
+        foreach (var r in rects)
+            for (int x = r.X; x < r.X + r.Width; x++)
+                for (int y = r.Y; y < r.Y + r.Height; y++)
+                {
+                    Assert.False(covered[x, y]);
+                    covered[x, y] = true;
+                }
+        Assert.Equal(grid.Cast<bool>(), covered.Cast<bool>());
+        Assert.Equal(2, rects.Count);
+    }
+}
