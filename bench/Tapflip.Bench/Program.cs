@@ -1,3 +1,4 @@
 using BenchmarkDotNet.Running;
+using Tapflip.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(PhysicsBench).Assembly).Run(args);

@@ -15,6 +15,8 @@ public abstract class Collider2D : Component
     public bool IsTrigger { get; set; }
     internal int ColliderId;
     internal AetherFixture? Fixture;
+    internal nkast.Aether.Physics2D.Collision.DistanceProxy Proxy;
+    internal bool HasProxy;
     internal AetherBody? OwnBody; // for shapes without a body of their own object
     internal Rigidbody2D? AttachedBody;
     internal Vector3 SyncedPosition;

@@ -45,6 +45,9 @@ public sealed class PhysicsWorld
     }
 
     public int ColliderCount => _colliders.Count;
+    /// <summary>Bytes Aether itself allocated inside its steps (its contact solver), kept apart from ours.</summary>
+    public long AetherAllocatedBytes { get; private set; }
+    public long StepCount { get; private set; }
 
     internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
     internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
@@ -99,6 +102,7 @@ public sealed class PhysicsWorld
 
     private void DropFixture(Collider2D c)
     {
+        c.HasProxy = false;
         if (c.Fixture != null)
         {
             var body = c.Fixture.Body;
@@ -124,7 +128,10 @@ public sealed class PhysicsWorld
             if (rb.Body == null || rb.BodyType != BodyType.Dynamic || !rb.Body.Enabled) continue;
             rb.Body.LinearVelocity += ToAether(Gravity * rb.GravityScale * dt);
         }
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -274,10 +281,26 @@ public sealed class PhysicsWorld
         var ownerA = trigger.OwnerBody;
         if (ownerA != null && ownerA == other.OwnerBody) return true;
         fixture.Body.GetTransform(out var xf);
-        if (!Collision.TestOverlap(trigger.Fixture!.Shape, 0, fixture.Shape, 0, ref _queryTransform, ref xf)) return true;
+        if (!Overlaps(trigger, other, ref xf)) return true;
         long key = PairKey(trigger.ColliderId, other.ColliderId);
         if (_nextPairs.Add(key)) _nextPairOrder.Add(key);
         return true;
+    }
+
+    // Aether's TestOverlap builds its distance proxies anew on every call; ours are made
+    // once per shape and the query input is reused, so a contact check allocates nothing.
+    private DistanceInput _distanceInput = new() { UseRadii = true };
+
+    private bool Overlaps(Collider2D a, Collider2D b, ref ATransform xfB)
+    {
+        if (!a.HasProxy) { a.Proxy = new DistanceProxy(a.Fixture!.Shape, 0); a.HasProxy = true; }
+        if (!b.HasProxy) { b.Proxy = new DistanceProxy(b.Fixture!.Shape, 0); b.HasProxy = true; }
+        _distanceInput.ProxyA = a.Proxy;
+        _distanceInput.ProxyB = b.Proxy;
+        _distanceInput.TransformA = _queryTransform;
+        _distanceInput.TransformB = xfB;
+        Distance.ComputeDistance(out var output, out _, _distanceInput);
+        return output.Distance < 10f * 1.1920929E-07f; // ten machine epsilons, as Aether counts touching
     }
 
     private void Report(long key, bool enter)
