@@ -17,7 +17,7 @@ public static class Input
 {
     /// <summary>A primary pointer press (or a tap key) happened this frame and no widget took it.</summary>
     public static bool PrimaryPressed => World.Current.Input.PrimaryPressed;
-    public static bool KeyPressed(Key key) => World.Current.Input.KeyPressed(key);
+    public static bool KeyPressed(KeyCode key) => World.Current.Input.KeyPressed(key);
 }
 
 public static class Log

@@ -3,11 +3,11 @@ using System.Numerics;
 
 namespace Tapflip.Platform;
 
-public enum Key { None, Space, Up, W, Enter, Escape, F11, Left, Right, Down, Backspace }
+public enum KeyCode { None, Space, Up, W, Enter, Escape, F11, Left, Right, Down, Backspace }
 
 public sealed class InputState
 {
-    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<KeyCode> _pressed = new();
 
     /// <summary>The pointer was pressed this frame (before widgets took it).</summary>
     public bool PointerDown { get; set; }
@@ -19,8 +19,8 @@ public sealed class InputState
     internal bool PointerTaken;
 
     public bool PrimaryPressed => (PointerDown && !PointerTaken) || TapKeyDown;
-    public bool KeyPressed(Key key) => _pressed.Contains(key);
-    public void PressKey(Key key) => _pressed.Add(key);
+    public bool KeyPressed(KeyCode key) => _pressed.Contains(key);
+    public void PressKey(KeyCode key) => _pressed.Add(key);
 
     internal void EndFrame()
     {

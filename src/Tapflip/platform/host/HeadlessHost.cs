@@ -10,13 +10,13 @@ public sealed class HeadlessHost
     public float FrameTime { get; set; } = World.FixedStep;
     private bool _tapNext;
     private Vector2? _clickNext;
-    private readonly HashSet<Key> _keysNext = new();
+    private readonly HashSet<KeyCode> _keysNext = new();
 
     public HeadlessHost(World world) => World = world;
 
     /// <summary>A tap (primary press, not on a widget) in the next frame.</summary>
     public void Tap() => _tapNext = true;
-    public void PressKey(Key key) => _keysNext.Add(key);
+    public void PressKey(KeyCode key) => _keysNext.Add(key);
     /// <summary>A pointer press at a window point in the next frame (widgets take it first).</summary>
     public void PointerAt(Vector2 windowPoint) => _clickNext = windowPoint;
 
