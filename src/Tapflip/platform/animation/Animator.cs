@@ -73,7 +73,8 @@ public sealed class Animator : Component
         if (!_checkedEvents) CheckEvents();
         if (TryTriggerTransition()) { FireEvents(); return; }
 
-        _prevTime = _time;
+        // _prevTime is where the last events stopped; right after a state is entered it lies
+        // just before 0, so a clip's events at 0 fire for the default state too.
         _time += dt * Speed;
         var clip = _state.Clip;
         bool ended = !clip.Loop && _time >= clip.Duration;

@@ -104,27 +104,25 @@ public sealed class Transform
         }
     }
 
-    /// <summary>The object's own x axis in world space.</summary>
-    public Vector2 Right
-    {
-        get
-        {
-            var o = TransformPoint(Vector3.Zero);
-            var d = TransformPoint(Vector3.UnitX) - o;
-            var v = new Vector2(d.X, d.Y);
-            return v.LengthSquared() < 1e-12f ? Vector2.UnitX : Vector2.Normalize(v);
-        }
-    }
+    /// <summary>The object's own x axis in world space: rotations and half turns, never scale,
+    /// so a negative scale x does not turn it round.</summary>
+    public Vector2 Right => Direction(Vector2.UnitX);
 
-    public Vector2 Up
+    public Vector2 Up => Direction(Vector2.UnitY);
+
+    private Vector2 Direction(Vector2 v)
     {
-        get
+        for (var t = this; t != null; t = t.Parent)
         {
-            var o = TransformPoint(Vector3.Zero);
-            var d = TransformPoint(Vector3.UnitY) - o;
-            var v = new Vector2(d.X, d.Y);
-            return v.LengthSquared() < 1e-12f ? Vector2.UnitY : Vector2.Normalize(v);
+            if (IsHalfTurn(t.RotationY)) v.X = -v.X;
+            if (t.RotationZ != 0)
+            {
+                float r = t.RotationZ * MathF.PI / 180f;
+                float c = MathF.Cos(r), sn = MathF.Sin(r);
+                v = new Vector2(v.X * c - v.Y * sn, v.X * sn + v.Y * c);
+            }
         }
+        return v;
     }
 
     /// <summary>Moves this object under another; by default its world position is kept.</summary>

@@ -98,7 +98,10 @@ public sealed partial class World
         for (int i = 0; i < Animators.Count; i++)
         {
             var a = Animators[i];
-            if (a.IsLive && a.GameObject.ActiveInHierarchy) Guard(a.Step, frameTime);
+            if (!a.IsLive || !a.GameObject.ActiveInHierarchy) continue;
+            // Called directly: a method-group delegate here would allocate every frame.
+            try { a.Step(frameTime); }
+            catch (Exception e) { ReportException(a, "Step", e); }
         }
         for (int i = 0; i < Particles.Count; i++)
         {

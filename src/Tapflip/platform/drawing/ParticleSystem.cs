@@ -90,6 +90,9 @@ public sealed class ParticleSystem : Component
         if (slot < 0) return;
         var rnd = GameObject.World.VisualRandom;
         float dirDeg = Direction + StartRotation + rnd.Range(-Spread / 2, Spread / 2);
+        // A mirrored effect emits mirrored: by its own negative scale x (a parent's scale does
+        // not reach an effect's emission) or by a half turn of it or a parent.
+        if ((Transform.LocalScale.X < 0) != Transform.IsMirrored) dirDeg = -dirDeg;
         float a = (dirDeg + 90f) * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
         var origin = WorldSpace ? new Vector2(Transform.Position.X, Transform.Position.Y) : Vector2.Zero;

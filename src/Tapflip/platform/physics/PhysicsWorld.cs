@@ -231,6 +231,8 @@ public sealed class PhysicsWorld
         c.Fixture.Friction = 0f;
         c.Fixture.Restitution = 0f;
         if (rb != null && c.IsTrigger) c.Fixture.IsSensor = true;
+        // Trigger contacts are found by UpdateContacts; Aether need not track (and allocate for) them.
+        if (c.IsTrigger) c.Fixture.CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.None;
     }
 
     // ---- trigger contacts ------------------------------------------------------------------
@@ -247,7 +249,9 @@ public sealed class PhysicsWorld
             if (!c.IsTrigger || c.Fixture == null) continue;
             _queryTrigger = c;
             c.Fixture.Body.GetTransform(out _queryTransform);
-            c.Fixture.GetAABB(out var aabb, 0);
+            // The fixture's cached AABB stays where a moved static body was first placed;
+            // the shape's box at the current transform is where the trigger really is.
+            c.Fixture.Shape.ComputeAABB(out var aabb, ref _queryTransform, 0);
             _world.QueryAABB(_queryCallback, ref aabb);
         }
         _queryTrigger = null;

@@ -16,7 +16,8 @@ internal static class Ui
         var input = world.Input;
         if (_dragging != null)
         {
-            if (!input.PointerHeld || !_dragging.IsLive || !_dragging.GameObject.ActiveInHierarchy) _dragging = null;
+            // A fresh press is a new gesture, also when the host showed no release before it.
+            if (input.PointerDown || !input.PointerHeld || !_dragging.IsLive || !_dragging.GameObject.ActiveInHierarchy) _dragging = null;
             else DragTo(_dragging, input.PointerPosition, world.ScreenSize);
         }
         if (!input.PointerDown) return;

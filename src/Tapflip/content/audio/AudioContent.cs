@@ -1,0 +1,76 @@
+// The audio manager's lists as the first scene holds them: one entry per recipe, with the
+// settings an editor would give them. Clips are rendered once per run and shared by every world.
+using Tapflip.Platform;
+using Manager = global::AudioManager.AudioManager;
+using global::AudioManager;
+
+namespace Tapflip.Content.Audio;
+
+public static class AudioContent
+{
+    // Music: every track loops; a switch by position cross-fades over about a second.
+    private const float MusicVolume = 0.8f, MusicFadeSpeed = 0.1f;
+    // Effects play once at full voice volume; the settings' sound volume scales them.
+    private const float EffectVolume = 1f, EffectFadeSpeed = 0.1f;
+
+    private static readonly Lazy<Dictionary<string, AudioClip>> Clips = new(RenderClips);
+
+    /// <summary>
+    /// Adds the audio manager to <paramref name="host"/> with both lists filled. Call it while a
+    /// scene is being built (the manager sets its voices up when the scene comes alive); outside a
+    /// build the host is held inactive until the lists are in place.
+    /// </summary>
+    public static Manager CreateManager(GameObject host)
+    {
+        bool hold = !host.World.IsBuilding && host.ActiveSelf;
+        if (hold) host.SetActive(false);
+        var manager = host.AddComponent<Manager>();
+        manager.m_backgroundMusicList = MusicEntries();
+        manager.m_sfxList = SoundEntries();
+        if (hold) host.SetActive(true);
+        return manager;
+    }
+
+    public static AudioData[] MusicEntries() => MusicRecipes.All.Select(song => new AudioData
+    {
+        m_name = song.Name,
+        m_audioClip = Clip(song.Name),
+        m_looping = true,
+        m_volume = MusicVolume,
+        m_pitch = 1f,
+        m_fadeInSpeed = MusicFadeSpeed,
+        m_fadeOutSpeed = MusicFadeSpeed,
+        m_fade = true,
+    }).ToArray();
+
+    public static AudioData[] SoundEntries() => SoundRecipes.All.Select(effect => new AudioData
+    {
+        m_name = effect.Name,
+        m_audioClip = Clip(effect.Name),
+        m_looping = false,
+        m_volume = EffectVolume,
+        m_pitch = 1f,
+        m_fadeInSpeed = EffectFadeSpeed,
+        m_fadeOutSpeed = EffectFadeSpeed,
+        m_fade = false,
+    }).ToArray();
+
+    /// <summary>The engine clip for a recipe name.</summary>
+    public static AudioClip Clip(string name) => Clips.Value[name];
+
+    /// <summary>
+    /// Starts rendering every clip on worker threads and returns at once. The host calls it first
+    /// thing, so the rendering overlaps opening the window; the manager then waits only for what is left.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(() => _ = Clips.Value);
+
+    private static Dictionary<string, AudioClip> RenderClips()
+    {
+        ClipBank.RenderAll();
+        return ClipBank.Names.ToDictionary(n => n, n =>
+        {
+            var clip = ClipBank.Get(n);
+            return new AudioClip(n, clip.Samples, clip.SampleRate);
+        }, StringComparer.Ordinal);
+    }
+}
