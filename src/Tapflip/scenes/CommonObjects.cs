@@ -1,5 +1,7 @@
-// Objects every scene of the game holds: the save store and the audio manager. Both are
-// persistent; the copies a later scene brings are removed by their own creation steps.
+// Objects every scene of the game holds: the save store and the audio manager. Both make
+// themselves persistent; the copies a later scene brings remove themselves on creation, so
+// one store and one manager serve the whole run.
+using Tapflip.Content.Audio;
 using Tapflip.Platform;
 
 namespace Tapflip.Scenes;
@@ -8,5 +10,7 @@ public static class CommonObjects
 {
     public static void Create(SceneContext ctx)
     {
+        new GameObject(nameof(Storage)).AddComponent<Storage>();
+        AudioContent.CreateManager(new GameObject("AudioManager"));
     }
 }
