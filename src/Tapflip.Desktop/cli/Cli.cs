@@ -1,0 +1,40 @@
+// The command line: `tapflip [options]` plays; `tapflip COMMAND ...` runs a tool without a
+// window. Usage errors are one line on standard error with exit status 2; a command that
+// fails at its work exits 1.
+namespace Tapflip.Desktop;
+
+internal delegate int CommandHandler(string[] args, TextWriter stdout, TextWriter stderr);
+
+internal sealed record Command(string Name, string Summary, CommandHandler Run);
+
+internal static class Cli
+{
+    public const string Name = "tapflip";
+    public const int UsageError = 2;
+
+    /// <summary>The tools, in the order --help lists them. A new command is one line here.</summary>
+    public static readonly Command[] Commands =
+    {
+        new("save", "show or reset the save file", SaveCommand.Run),
+        new("audio", "export the game's music and sounds as WAV files", AudioCommand.Run),
+    };
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            if (args.Length > 0 && !args[0].StartsWith('-'))
+            {
+                var command = Array.Find(Commands, c => c.Name == args[0])
+                    ?? throw new UsageException(Name, $"unknown command '{args[0]}' (commands: {string.Join(", ", Commands.Select(c => c.Name))})");
+                return command.Run(args[1..], stdout, stderr);
+            }
+            return PlayCommand.Run(args, stdout, stderr);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"{Name}: {e.Message}. Try '{e.Command} --help'.");
+            return UsageError;
+        }
+    }
+}

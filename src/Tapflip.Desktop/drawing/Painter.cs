@@ -1,0 +1,202 @@
+// Fills, outlines and soft glows of shapes, sent to raylib's batch as plain triangles: one
+// path for every kind, so rotation, uneven scale and mirroring all come from one matrix.
+// Depends on rlgl's immediate mode; back-face culling must be off (mirrored shapes turn
+// their triangles over).
+using System.Numerics;
+using Raylib_cs;
+using Tapflip.Platform;
+using Color = Tapflip.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Tapflip.Desktop;
+
+internal struct ShapeStyle
+{
+    public ShapeKind Kind;
+    public Vector2 Size;
+    public float Roundness;
+    public Vector2[]? Points;
+    public Color Fill;
+    public Color Outline;
+    public float OutlineWidth;
+    public Color Glow;
+    public float GlowSize;
+
+    public static ShapeStyle Solid(ShapeKind kind, Vector2 size, Color fill, float roundness = 0.3f) =>
+        new() { Kind = kind, Size = size, Fill = fill, Roundness = roundness };
+}
+
+internal sealed class Painter
+{
+    // The glow fades in two bands, which reads as soft rather than as a flat ring.
+    private const float GlowMidDistance = 0.35f;
+    private const float GlowMidAlpha = 0.4f;
+    private const float Invisible = 1f / 255f;
+    /// <summary>Edges fade out over this many pixels, so shapes look smooth without multisampling.</summary>
+    private const float FringePixels = 1f;
+
+    private readonly PointRing _local = new();
+    private readonly PointRing _inner = new();
+    private readonly PointRing _glowMid = new();
+    private readonly PointRing _glowOuter = new();
+    private readonly PointRing _a = new();
+    private readonly PointRing _b = new();
+    private readonly PointRing _fringe = new();
+    private readonly IndexList _triangles = new();
+    private int[] _scratch = new int[64];
+
+    /// <summary>Draws a shape whose own space (centred, y up) maps to window pixels by toScreen.</summary>
+    public void DrawShape(in ShapeStyle s, Matrix3x2 toScreen)
+    {
+        float pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
+        float radiusPixels = 0.5f * Math.Max(Math.Abs(s.Size.X), Math.Abs(s.Size.Y)) * pixelsPerUnit;
+        if (s.Kind == ShapeKind.Line && s.Points is { Length: >= 2 })
+            radiusPixels = Math.Max(radiusPixels, Vector2.Distance(s.Points[0], s.Points[1]) * pixelsPerUnit);
+        if (radiusPixels < 0.05f) return;
+
+        ShapeOutline.Build(s.Kind, s.Size, s.Roundness, s.Points, pixelsPerUnit, _local);
+        if (_local.Count < 3) return;
+        float halfShort = 0.5f * Math.Min(Math.Abs(s.Size.X), Math.Abs(s.Size.Y));
+
+        if (s.Glow.A > Invisible && s.GlowSize > 0)
+        {
+            ShapeOutline.Offset(_local, -s.GlowSize * GlowMidDistance, _glowMid);
+            ShapeOutline.Offset(_local, -s.GlowSize, _glowOuter);
+            _a.CopyTransformed(_local, toScreen);
+            _b.CopyTransformed(_glowMid, toScreen);
+            Band(_a, s.Glow, _b, s.Glow.WithAlpha(s.Glow.A * GlowMidAlpha));
+            _a.CopyTransformed(_glowOuter, toScreen);
+            Band(_b, s.Glow.WithAlpha(s.Glow.A * GlowMidAlpha), _a, s.Glow.WithAlpha(0));
+        }
+
+        if (s.Kind == ShapeKind.Ring)
+        {
+            if (s.Fill.A <= Invisible) return;
+            ShapeOutline.Offset(_local, Math.Clamp(s.Roundness, 0.01f, 1f) * halfShort, _inner);
+            _a.CopyTransformed(_local, toScreen);
+            _b.CopyTransformed(_inner, toScreen);
+            Band(_a, s.Fill, _b, s.Fill);
+            Fringe(_a, s.Fill, outward: true);
+            Fringe(_b, s.Fill, outward: false);
+            return;
+        }
+
+        var fillRing = _local;
+        if (s.OutlineWidth > 0 && s.Outline.A > Invisible && s.Kind != ShapeKind.Line)
+        {
+            ShapeOutline.Offset(_local, Math.Min(s.OutlineWidth, halfShort * 0.95f), _inner);
+            _a.CopyTransformed(_local, toScreen);
+            _b.CopyTransformed(_inner, toScreen);
+            Band(_a, s.Outline, _b, s.Outline);
+            Fringe(_a, s.Outline, outward: true);
+            fillRing = _inner;
+        }
+        if (s.Fill.A <= Invisible) return;
+        _a.CopyTransformed(fillRing, toScreen);
+        if (s.Kind == ShapeKind.Polygon)
+        {
+            if (_scratch.Length < _local.Count) _scratch = new int[_local.Count * 2];
+            // Cut the true outline; the inset ring matches it point for point.
+            ShapeOutline.Triangulate(_local.Points, _triangles, _scratch);
+            Triangles(_a, _triangles, s.Fill);
+        }
+        else Fan(_a, s.Fill);
+        Fringe(_a, s.Fill, outward: true); // over the outline too, so its inner edge is smooth
+    }
+
+    /// <summary>A one-pixel fade from an edge (already in window pixels) to nothing.</summary>
+    private void Fringe(PointRing edge, Color color, bool outward)
+    {
+        ShapeOutline.Offset(edge, outward ? -FringePixels : FringePixels, _fringe);
+        Band(edge, color, _fringe, color.WithAlpha(0));
+    }
+
+    // Everything goes to raylib as quads: four vertices draw two triangles, a third fewer
+    // calls and vertices than plain triangles.
+
+    /// <summary>A filled ring of points, as a fan from their average (every built-in kind is star-shaped about it).</summary>
+    private static void Fan(PointRing ring, Color color)
+    {
+        var p = ring.Points;
+        int n = p.Length;
+        var centre = Vector2.Zero;
+        for (int i = 0; i < n; i++) centre += p[i];
+        centre /= n;
+        Begin((n + 1) / 2 * 4);
+        SetColor(color);
+        for (int i = 0; i < n; i += 2)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % n];
+            var c = i + 2 <= n ? p[(i + 2) % n] : b; // an odd last piece is a single triangle
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(c.X, c.Y);
+        }
+        End();
+    }
+
+    private static void Triangles(PointRing ring, IndexList triangles, Color color)
+    {
+        var p = ring.Points;
+        var idx = triangles.Items;
+        Begin(idx.Length / 3 * 4);
+        SetColor(color);
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            Rlgl.Vertex2f(p[idx[i]].X, p[idx[i]].Y);
+            Rlgl.Vertex2f(p[idx[i + 1]].X, p[idx[i + 1]].Y);
+            Rlgl.Vertex2f(p[idx[i + 2]].X, p[idx[i + 2]].Y);
+            Rlgl.Vertex2f(p[idx[i + 2]].X, p[idx[i + 2]].Y);
+        }
+        End();
+    }
+
+    /// <summary>The closed band between two rings that match point for point, colour blended across it.</summary>
+    private static void Band(PointRing outer, Color outerColor, PointRing inner, Color innerColor)
+    {
+        var a = outer.Points;
+        var b = inner.Points;
+        int n = Math.Min(a.Length, b.Length);
+        if (n < 2) return;
+        var ca = ToRaylib(outerColor);
+        var cb = ToRaylib(innerColor);
+        Begin(n * 4);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+            Rlgl.Vertex2f(a[i].X, a[i].Y);
+            Rlgl.Vertex2f(a[j].X, a[j].Y);
+            Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+            Rlgl.Vertex2f(b[j].X, b[j].Y);
+            Rlgl.Vertex2f(b[i].X, b[i].Y);
+        }
+        End();
+    }
+
+    private static void Begin(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        // Quads keep whatever texture the last quads used (text leaves its font's); ours are plain white.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void SetColor(Color color)
+    {
+        var c = ToRaylib(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    public static RlColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace Tapflip.Tests.Desktop;
+
+/// <summary>Runs the built `tapflip` the way a player would, optionally inside a virtual X display.</summary>
+internal static class Executable
+{
+    // Big enough for the whole 600x1000 window: pixels off the X screen would not be drawn.
+    public const string XvfbScreen = "-screen 0 1280x1024x24";
+
+    public static string Dll
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "tapflip.dll");
+            Assert.True(File.Exists(path), $"{path} is missing: the test project should reference Tapflip.Desktop.");
+            return path;
+        }
+    }
+
+    public static string DotNet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    public static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool inXvfb, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (inXvfb)
+        {
+            var xvfbRun = FindOnPath("xvfb-run");
+            Assert.True(xvfbRun != null, "xvfb-run is not installed, so the game's window cannot be tested: apt-get install xvfb xauth (.ci/run installs it).");
+            psi.FileName = xvfbRun;
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add(XvfbScreen);
+            psi.ArgumentList.Add(DotNet);
+        }
+        else psi.FileName = DotNet;
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("TAPFLIP_QUIET_LOG");
+        psi.Environment.Remove("TAPFLIP_TARGET_FPS");
+
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"tapflip did not finish within {timeout.TotalSeconds:F0} s. Its log so far:\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

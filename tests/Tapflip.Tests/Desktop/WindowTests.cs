@@ -1,0 +1,42 @@
+namespace Tapflip.Tests.Desktop;
+
+/// <summary>The real executable in a real (virtual) window, with real drawing and sound.</summary>
+public class WindowTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public void The_game_opens_its_window_draws_the_menu_and_opens_the_audio_device()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tapflip-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, "frame.png");
+            var (code, _, log) = Executable.Run(
+                new[] { "--frames", "120", "--capture", shot, "--data-dir", Path.Combine(dir, "data") }, inXvfb: true, Timeout);
+
+            Assert.True(code == 0, $"tapflip exited with {code}. Its log:\n{log}");
+            Assert.True(File.Exists(shot), $"no frame was captured. Its log:\n{log}");
+            var image = PngImage.Read(shot);
+            Assert.Equal((600, 1000), (image.Width, image.Height));
+            int colours = image.Pixels.Distinct().Count();
+            Assert.True(colours > 16, $"the frame is nearly one flat colour ({colours} colours)");
+            Assert.True(log.Contains("Audio device opened", StringComparison.Ordinal),
+                $"the log does not say the audio device opened; is PulseAudio running (.ci/run starts it with a null sink)? Its log:\n{log}");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bad_frame_count_exits_2_with_one_line_before_any_window_opens()
+    {
+        var (code, stdout, stderr) = Executable.Run(new[] { "--frames", "abc" }, inXvfb: false, Timeout);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
