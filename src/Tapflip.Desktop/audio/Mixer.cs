@@ -40,6 +40,13 @@ internal sealed class Mixer
         return v;
     }
 
+    public void Remove(MixerVoice voice)
+    {
+        lock (_gate) _voices.Remove(voice);
+    }
+
+    public int VoiceCount { get { lock (_gate) return _voices.Count; } }
+
     /// <summary>Fills the buffer with the next samples of the mix (it is overwritten, not added to).</summary>
     public void Mix(Span<float> output)
     {

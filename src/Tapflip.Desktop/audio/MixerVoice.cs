@@ -18,6 +18,8 @@ internal sealed class MixerVoice : Tapflip.Platform.IVoice
 
     internal MixerVoice(Mixer mixer) => _mixer = mixer;
 
+    public void Release() => _mixer.Remove(this);
+
     public Tapflip.Platform.AudioClip? Clip
     {
         get => _clip;

@@ -58,6 +58,15 @@ public class AudioManager : Behaviour
         }
     }
 
+    // A manager that goes (the duplicate a later scene brought) gives its voices back, so
+    // scene loads never pile up idle voices in the device.
+    protected override void OnDestroy()
+    {
+        foreach (var entry in m_backgroundMusicList) entry.m_audioSource?.Release();
+        foreach (var entry in m_sfxList) entry.m_audioSource?.Release();
+        if (m_instance == this) m_instance = null;
+    }
+
     private void ClearCurrentPrevMusic()
     {
         m_currentMusic = null;

@@ -247,7 +247,8 @@ public class AudioManagerTests
         Assert.True(f.Music(0).IsPlaying);
         Assert.Equal(0.5f, f.Music(0).Heard);
         Assert.Equal(2 * voices, f.Device.Voices.Count); // the duplicate built its own, never played
-        Assert.All(f.Device.Voices.Skip(voices), v => Assert.False(v.IsPlaying));
+        Assert.All(f.Device.Voices.Skip(voices), v => Assert.True(v.Released && !v.IsPlaying));
+        Assert.All(f.Device.Voices.Take(voices), v => Assert.False(v.Released));
     }
 
     [Fact]

@@ -33,6 +33,8 @@ internal sealed class RecordingVoice : IVoice
     private float _volume = 1f;
 
     public RecordingVoice(RecordingAudioDevice device) => _device = device;
+    public bool Released { get; private set; }
+    public void Release() { IsPlaying = false; Released = true; }
 
     public AudioClip? Clip { get; set; }
     public float Volume

@@ -28,6 +28,8 @@ public interface IVoice
     bool IsPlaying { get; }
     void Play();
     void Stop();
+    /// <summary>Gives the voice back to the device: it stops and is forgotten.</summary>
+    void Release();
 }
 
 public interface IAudioDevice
@@ -49,9 +51,11 @@ public sealed class SilentAudioDevice : IAudioDevice
     public float MasterVolume { get; set; } = 1f;
     private bool _paused;
 
+    public int VoiceCount => _voices.Count;
+
     public IVoice CreateVoice()
     {
-        var v = new SilentVoice();
+        var v = new SilentVoice(_voices);
         _voices.Add(v);
         return v;
     }
@@ -67,6 +71,9 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     private sealed class SilentVoice : IVoice
     {
+        private readonly List<SilentVoice> _owner;
+        public SilentVoice(List<SilentVoice> owner) => _owner = owner;
+        public void Release() { IsPlaying = false; _owner.Remove(this); }
         private float _volume = 1f;
         private float _time;
         public AudioClip? Clip { get; set; }
