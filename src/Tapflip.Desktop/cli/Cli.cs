@@ -17,6 +17,9 @@ internal static class Cli
     {
         new("save", "show or reset the save file", SaveCommand.Run),
         new("audio", "export the game's music and sounds as WAV files", AudioCommand.Run),
+        new("replay", "play a level's tap schedule headless and say how it ended", ToolCommands.Replay),
+        new("levels", "check that every level is won by its replay", ToolCommands.Levels),
+        new("bench", "measure how fast levels simulate headless", ToolCommands.Bench),
     };
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)

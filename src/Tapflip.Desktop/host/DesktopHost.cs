@@ -45,6 +45,7 @@ internal static class DesktopHost
             var world = Game.CreateWorld(options.DataDir);
             var capture = new ScreenCapture(world.Log);
             world.Services.ScreenCapture = capture;
+            world.Services.UrlOpener = new SystemUrlOpener(); // only the real game opens a browser
             audio = RaylibAudioDevice.Open(out var audioFailure);
             if (audio != null)
             {

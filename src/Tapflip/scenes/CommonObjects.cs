@@ -12,5 +12,6 @@ public static class CommonObjects
     {
         new GameObject(nameof(Storage)).AddComponent<Storage>();
         AudioContent.CreateManager(new GameObject("AudioManager"));
+        Ads.AdsObjects.Create(ctx);
     }
 }

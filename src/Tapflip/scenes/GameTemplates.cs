@@ -1,5 +1,6 @@
 // Every object template the game loads from the resources by name.
 using Tapflip.Platform;
+using Tapflip.Scenes.Level;
 
 namespace Tapflip.Scenes;
 
@@ -9,6 +10,8 @@ public static class GameTemplates
     {
         var library = new TemplateLibrary();
         PlayerTemplates.Register(library);
+        LevelTemplates.Register(library);
+        Relax.RelaxTemplates.Register(library);
         return library;
     }
 }

@@ -35,6 +35,9 @@ public sealed class Transform
 
     private static bool IsHalfTurn(float degrees)
     {
+        // Nearly every object is at 0 or 180: answer those without the modulo.
+        if (degrees == 0f) return false;
+        if (degrees == 180f) return true;
         float d = ((degrees % 360f) + 360f) % 360f;
         return Math.Abs(d - 180f) < 90f;
     }

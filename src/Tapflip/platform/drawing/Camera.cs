@@ -27,6 +27,7 @@ public sealed class Camera : Component
 public sealed class FollowCamera : Component
 {
     private bool _placed;
+    private Camera? _main;
     public Transform? Follow { get; set; }
     public float OrthographicSize { get; set; } = 11.38f;
     /// <summary>Seconds to close most of the gap to the target; 0 snaps.</summary>
@@ -60,7 +61,9 @@ public sealed class FollowCamera : Component
             _placed = true;
         }
         Transform.Position = new Vector3(Position, Transform.Position.Z);
-        var main = GameObject.World.FindObjectOfType<Camera>();
+        // Searching the whole scene every frame is slow: keep the main camera once found.
+        if (!_main.IsAlive()) _main = GameObject.World.FindObjectOfType<Camera>();
+        var main = _main;
         if (main != null)
         {
             main.Center = Position;

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _removed = new();
     private readonly QueryReportFixtureDelegate _queryCallback;
     private Collider2D? _queryTrigger;
+    private Rigidbody2D? _queryOwner;
     private ATransform _queryTransform;
     private int _nextId;
 
@@ -248,6 +249,7 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (!c.IsTrigger || c.Fixture == null) continue;
             _queryTrigger = c;
+            _queryOwner = c.OwnerBody; // once per trigger, not once per shape it meets
             c.Fixture.Body.GetTransform(out _queryTransform);
             // The fixture's cached AABB stays where a moved static body was first placed;
             // the shape's box at the current transform is where the trigger really is.
@@ -282,7 +284,7 @@ public sealed class PhysicsWorld
         var trigger = _queryTrigger!;
         if (fixture.Tag is not Collider2D other || other == trigger) return true;
         if (other.IsTrigger && other.ColliderId < trigger.ColliderId) return true; // that pair is found from the other side
-        var ownerA = trigger.OwnerBody;
+        var ownerA = _queryOwner;
         if (ownerA != null && ownerA == other.OwnerBody) return true;
         fixture.Body.GetTransform(out var xf);
         if (!Overlaps(trigger, other, ref xf)) return true;

@@ -32,9 +32,17 @@ public sealed class ServiceSet
     public IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
     public IHaptics Haptics { get; set; } = new LoggedHaptics();
     public IVibration Vibration { get; set; } = new LoggedVibration();
-    public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+    /// <summary>Records addresses; the desktop host puts in one that really opens them.</summary>
+    public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener { Launch = false };
     /// <summary>Set by the host to a FileAnalytics in the data folder; tests record in memory.</summary>
     public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
+    /// <summary>The house adverts. The scenes' advert objects point it at the data folder's settings.</summary>
+    public IAdvertising Advertising { get; set; } = new HouseAdvertising();
+    public IRewardedPlacements RewardedPlacements { get; set; } = new LocalRewardedPlacements();
+    /// <summary>Until given a folder, the token lives in memory and there is no inbox.</summary>
+    public IPushMessages PushMessages { get; set; } = new LocalPushMessages();
+    /// <summary>Null until read from the data folder, once a run (tests may put their own in first).</summary>
+    public AdsSettings? AdsSettings { get; set; }
 }
 
 public sealed class NoScreenCapture : IScreenCapture

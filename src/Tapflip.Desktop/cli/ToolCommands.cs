@@ -1,0 +1,49 @@
+// The headless tools over levels: `tapflip replay FILE`, `tapflip levels verify` and
+// `tapflip bench`.
+using Tapflip.Scenes;
+using Tapflip.Scenes.Level;
+
+namespace Tapflip.Desktop;
+
+internal static class ToolCommands
+{
+    public const string ReplayUsage =
+        """
+        Usage: tapflip replay FILE   play a replay (a level's tap schedule) headless and say how the level ended
+               FILE is a replay file, or a level name ("3", "c0") for its shipped replay.
+               Exit status 0 when the level was completed, 1 when it was not.
+        """;
+
+    public const string LevelsUsage =
+        """
+        Usage: tapflip levels verify   play every level's shipped replay and print a table
+        """;
+
+    public const string BenchUsage =
+        """
+        Usage: tapflip bench   simulate every level headless and print how much faster than real time it runs
+        """;
+
+    public static int Replay(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Any(Args.IsHelp)) { stdout.WriteLine(ReplayUsage); return 0; }
+        if (args.Length == 0) throw new UsageException("tapflip replay", "name the replay file to play");
+        if (args.Length > 1) throw Args.Unknown("tapflip replay", args[1]);
+        return ReplayCommand.Run(args[0], stdout, stderr);
+    }
+
+    public static int Levels(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Any(Args.IsHelp)) { stdout.WriteLine(LevelsUsage); return 0; }
+        if (args.Length == 0 || args[0] != "verify") throw new UsageException("tapflip levels", "say 'verify'");
+        if (args.Length > 1) throw Args.Unknown("tapflip levels", args[1]);
+        return LevelsVerify.Run(stdout);
+    }
+
+    public static int Bench(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Any(Args.IsHelp)) { stdout.WriteLine(BenchUsage); return 0; }
+        if (args.Length > 0) throw Args.Unknown("tapflip bench", args[0]);
+        return SimulationBench.Run(stdout);
+    }
+}

@@ -1,0 +1,99 @@
+// Switches the level's screens by firing triggers on one screen state machine, and fills
+// the few numbers they show.
+using System.Globalization;
+using Tapflip.Platform;
+
+namespace Tapflip;
+
+public sealed class GameUIManager : Behaviour
+{
+    public static class Triggers
+    {
+        public const string FromStartToGame = "FromStartToGame";
+        public const string FromGameToGameOver = "FromGameToGameOver";
+        public const string FromGameOverToGame = "FromGameOverToGame";
+        public const string Tutorial = "Tutorial";
+        public const string FromGameToGameComplete = "FromGameToGameComplete";
+        public const string FromGameCompleteToGame = "FromGameCompleteToGame";
+        public const string SwitchLevel = "SwitchLevel";
+    }
+
+    public Animator _animator = null!;
+    public ContinueManager _continueManager = null!;
+    public AdsCounterManager _adsCounterManager = null!;
+    public UILabel CompleteLevelNumberText = null!;
+    public Template? CompleteParticelsPrefab1;
+    public UILabel CompleteCoinNumberText = null!;
+    public Transform? ParticlesPosition;
+    public GameObject? VideoAdsIcon;
+    public GameObject? AdsCounterIcon;
+    public GameObject? ChallengeNextLevel;
+    public UILabel? ChallengeNextLevelPrice;
+    private AdsAndRateAdMob? _adsAndRateManger;
+    private LevelManager _levelManager = null!;
+
+    public AdsAndRateAdMob? AdsManager => _adsAndRateManger;
+
+    protected override void Awake()
+    {
+        _adsAndRateManger = FindObjectOfType<AdsAndRateAdMob>();
+        _levelManager = FindObjectOfType<LevelManager>()!;
+    }
+
+    protected override void Start()
+    {
+        CompleteLevelNumberText.Text = _levelManager.LevelNumber.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void FromStartToGame() => _animator.SetTrigger(Triggers.FromStartToGame);
+
+    public void FromGameToGameOver(bool isContinue, int adsCounter)
+    {
+        _animator.SetTrigger(Triggers.FromGameToGameOver);
+        _continueManager.Initialize(isContinue);
+        _adsCounterManager.Initialize(adsCounter);
+    }
+
+    public void FromGameOverToGame()
+    {
+        _animator.SetTrigger(Triggers.FromGameOverToGame);
+        _continueManager.Hide();
+    }
+
+    public void FromGameOverToTuturial()
+    {
+        _animator.SetTrigger(Triggers.Tutorial);
+        _continueManager.Hide();
+    }
+
+    public void RejectContinue() => _continueManager.RejectContinue();
+
+    public void FromGameToGameComplete()
+    {
+        _animator.SetTrigger(Triggers.FromGameToGameComplete);
+        var storage = Storage.instance;
+        CompleteCoinNumberText.Text = storage.CoinNumber.ToString(CultureInfo.InvariantCulture);
+        if (ChallengeNextLevel == null) return;
+        int next = _levelManager.LevelNumber + 1;
+        var prices = storage.ChallengeLevelPrice;
+        // The offer is shown only for a level that exists and has a price.
+        bool offer = storage.ChallengeOpenedLevel == next
+            && SceneManager.Exists("c" + next.ToString(CultureInfo.InvariantCulture))
+            && next < prices.Count;
+        ChallengeNextLevel.SetActive(offer);
+        if (offer && ChallengeNextLevelPrice != null)
+            ChallengeNextLevelPrice.Text = prices[next].ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void FromGameCompleteToGame() => _animator.SetTrigger(Triggers.FromGameCompleteToGame);
+
+    public void SwitchLevel() => _animator.SetTrigger(Triggers.SwitchLevel);
+
+    public void PlayCompleteParticels()
+    {
+        if (CompleteParticelsPrefab1 == null || ParticlesPosition == null) return;
+        Instantiate(CompleteParticelsPrefab1, ParticlesPosition.Position);
+    }
+
+    public void ExitLevel() { }
+}

@@ -1,0 +1,74 @@
+// The challenge panel: one tile per challenge level, the star balance, the panel's character
+// and the open-level dialog. Levels are bought one after another with stars; every entry into
+// the panel sets every tile up again from the store.
+using System.Globalization;
+using Tapflip.Platform;
+
+namespace Tapflip;
+
+public sealed class LevelUISelector : Behaviour
+{
+    public const string BuySound = "CollectKey";
+
+    public UILabel _starNumberText = null!;
+    public List<LevelUI> _levelUIElements = new();
+    public OpenLevelDialog _openLevelDialog = null!;
+    public MainMenuPlayerManager _player1 = null!;
+    private Storage _storage = null!;
+    private int _levelsNumber;
+    private int _starNumber;
+
+    public int StarNumber => _starNumber;
+
+    public void Initialize()
+    {
+        _player1.Initialize(false);
+        _player1.ChallengeMode();
+
+        _storage = Storage.instance;
+        _levelsNumber = _levelUIElements.Count;
+        int opened = _storage.ChallengeOpenedLevel;
+        var stars = _storage.ChallengeStars;
+        for (int i = 0; i < _levelsNumber; i++)
+        {
+            int starCount = i < stars.Count ? stars[i] : 0;
+            var state = i < opened ? SkinElementState.Active
+                : i == opened ? SkinElementState.ForTrade
+                : SkinElementState.Hide;
+            _levelUIElements[i].Initialize(i, starCount, state);
+            _starNumber = _storage.ChallengeStarNumber;
+            UpdateStarNumberText();
+        }
+    }
+
+    public void ShowOpenDialog(LevelUI levelUI) => _openLevelDialog.Appear(levelUI.LevelNumber, levelUI.StarNumber);
+
+    /// <summary>Buys the tile for sale when the balance covers its price; opens no dialog.</summary>
+    public void ShowBuyDialog(LevelUI levelUI)
+    {
+        int price = levelUI.Price;
+        if (_starNumber < price)
+        {
+            levelUI.NotEnoughMoney();
+            return;
+        }
+        levelUI.Buy();
+        _starNumber -= price;
+        _storage.ChallengeOpenedLevel = _storage.ChallengeOpenedLevel + 1;
+        int next = _storage.ChallengeOpenedLevel;
+        if (next < _levelsNumber) _levelUIElements[next].SetState(SkinElementState.ForTrade);
+        _storage.ChallengeStarNumber = _starNumber;
+        UpdateStarNumberText();
+        MenuSound.PlaySFX(BuySound);
+    }
+
+    public void ShowCloseDialog(LevelUI levelUI) => levelUI.ClosedTremble();
+
+    public void UpdateStarNumberText() => _starNumberText.Text = _starNumber.ToString(CultureInfo.InvariantCulture);
+
+    public void Clear()
+    {
+        if (_levelUIElements == null || _levelUIElements.Count == 0) return;
+        foreach (var tile in _levelUIElements) Destroy(tile.GameObject);
+    }
+}

@@ -1,0 +1,24 @@
+// The menu's way to the shared audio manager. A menu built without one (a bare test fixture)
+// stays silent, and so does one whose thread still holds a manager of an earlier world.
+using Tapflip.Platform;
+
+namespace Tapflip;
+
+internal static class MenuSound
+{
+    public const string ButtonClickSimple = "ButtonClickSimple";
+    public const string MainMenuMusic = "MainMenuMusic";
+
+    public static AudioManager.AudioManager? Manager
+    {
+        get
+        {
+            var m = AudioManager.AudioManager.m_instance;
+            return m.IsAlive() && m!.GameObject.World == World.CurrentOrNull ? m : null;
+        }
+    }
+
+    public static void PlaySFX(string name) => Manager?.PlaySFX(name);
+    public static void PlayMusic(string name) => Manager?.PlayMusic(name);
+    public static void StopMusic(string name) => Manager?.StopMusic(name);
+}

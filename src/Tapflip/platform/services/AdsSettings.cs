@@ -1,0 +1,95 @@
+// The advertising settings: the ids the adverts are asked for by, the store page, and how the
+// local house adverts behave. Read from "ads.json" in the data folder, beside the save; every
+// member may be left out and takes its default. A file that cannot be used is reported in the
+// log and the defaults are used: adverts are never worth stopping the game for.
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tapflip.Platform;
+
+public sealed record AdsSettings
+{
+    public const string FileName = "ads.json";
+
+    public string AppId { get; init; } = "tapflip-house";
+    public string InterstitialUnitId { get; init; } = "house/interstitial";
+    public string BannerUnitId { get; init; } = "house/banner";
+    public string RewardedVideoUnitId { get; init; } = "house/rewarded-video";
+    /// <summary>The rewarded-video placement service's game id.</summary>
+    public string GameId { get; init; } = "tapflip-house-video";
+    public string StorePage { get; init; } = "https://tapflip.example/rate";
+
+    // How the house adverts behave.
+    /// <summary>Seconds from a load request to the advert being ready (or failing).</summary>
+    public float LoadSeconds { get; init; } = 1f;
+    /// <summary>Share of loads, 0..1, that find no advert to serve.</summary>
+    public float NoFillRate { get; init; }
+    /// <summary>Share of loads, 0..1, that fail with an error.</summary>
+    public float FailureRate { get; init; }
+    /// <summary>Seconds an interstitial stays up before it can be closed.</summary>
+    public float InterstitialCloseSeconds { get; init; } = 3f;
+    /// <summary>Length of the rewarded video, seconds.</summary>
+    public float RewardedVideoSeconds { get; init; } = 5f;
+
+    public static readonly AdsSettings Defaults = new();
+
+    private const float MaxSeconds = 60f;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        // A misspelt member would otherwise be dropped without a word.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
+
+    /// <summary>The settings in the data folder; the defaults when there is no file or it is not usable.</summary>
+    public static AdsSettings Load(string dataFolder, LogBook log)
+    {
+        var path = PathIn(dataFolder);
+        if (!File.Exists(path)) return Defaults;
+        string? problem;
+        AdsSettings? settings = null;
+        try
+        {
+            settings = JsonSerializer.Deserialize<AdsSettings>(File.ReadAllText(path), Json);
+            problem = settings == null ? "it holds no settings" : settings.Problem();
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be read: " + e.Message;
+        }
+        if (problem == null) return settings!;
+        log.Error($"The advertising settings {path} are not usable ({problem}); using the defaults.");
+        return Defaults;
+    }
+
+    /// <summary>What is wrong with these settings, or null.</summary>
+    public string? Problem()
+    {
+        foreach (var (name, value) in new[]
+                 {
+                     ("appId", AppId), ("interstitialUnitId", InterstitialUnitId), ("bannerUnitId", BannerUnitId),
+                     ("rewardedVideoUnitId", RewardedVideoUnitId), ("gameId", GameId), ("storePage", StorePage),
+                 })
+            if (string.IsNullOrWhiteSpace(value)) return $"{name} is empty";
+        if (!Uri.TryCreate(StorePage, UriKind.Absolute, out var page) || (page.Scheme != Uri.UriSchemeHttp && page.Scheme != Uri.UriSchemeHttps))
+            return $"storePage '{StorePage}' is not an http or https address";
+        foreach (var (name, value) in new[] { ("noFillRate", NoFillRate), ("failureRate", FailureRate) })
+            if (!(value >= 0 && value <= 1)) return $"{name} {value} is not between 0 and 1";
+        foreach (var (name, value) in new[]
+                 {
+                     ("loadSeconds", LoadSeconds), ("interstitialCloseSeconds", InterstitialCloseSeconds),
+                     ("rewardedVideoSeconds", RewardedVideoSeconds),
+                 })
+            if (!(value >= 0 && value <= MaxSeconds)) return $"{name} {value} is not between 0 and {MaxSeconds}";
+        return null;
+    }
+}

@@ -1,0 +1,39 @@
+// The advert objects of every scene: the scheduler with its rate prompt, and the overlay the
+// house adverts are drawn on. The first scene of a run also makes the persistent object that
+// ticks the outside services and listens to push messages.
+using System.Runtime.CompilerServices;
+using Tapflip.Platform;
+
+namespace Tapflip.Scenes.Ads;
+
+public static class AdsObjects
+{
+    public const string SchedulerName = nameof(AdsAndRateAdMob);
+    public const string ServicesName = "OutsideServices";
+
+    public static AdsAndRateAdMob Create(SceneContext ctx)
+    {
+        var world = ctx.World;
+        HouseServices.Install(world);
+        if (world.FindObjectOfType<ServiceTicker>(includeInactive: true) == null)
+        {
+            var services = new GameObject(ServicesName);
+            services.AddComponent<DontDestroyOnLoad>();
+            services.AddComponent<ServiceTicker>();
+            services.AddComponent<AnalyticsManager>();
+        }
+
+        var schedulerGo = new GameObject(SchedulerName);
+        var scheduler = schedulerGo.AddComponent<AdsAndRateAdMob>();
+        RateWindowObjects.Build(schedulerGo.Transform);
+        HouseAdObjects.Build();
+        ForcedAdvert.AddIfAsked(scheduler);
+        Schedulers.AddOrUpdate(ctx, scheduler);
+        return scheduler;
+    }
+
+    /// <summary>The scheduler Create made for this scene: builders link it where a behaviour needs it set.</summary>
+    public static AdsAndRateAdMob? SchedulerOf(SceneContext ctx) => Schedulers.TryGetValue(ctx, out var s) ? s : null;
+
+    private static readonly ConditionalWeakTable<SceneContext, AdsAndRateAdMob> Schedulers = new();
+}

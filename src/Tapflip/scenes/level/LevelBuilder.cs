@@ -1,0 +1,207 @@
+// Builds a whole level scene from a level file: cameras, the pieces, the element pieces,
+// the start and exit, the controller, the switcher, the screens and every link between them.
+using System.Numerics;
+using Tapflip.Content;
+using Tapflip.Platform;
+
+namespace Tapflip.Scenes.Level;
+
+public sealed class BuiltLevel
+{
+    public required LevelManager Manager { get; init; }
+    public required LevelFile File { get; init; }
+    public required LevelScreensParts Screens { get; init; }
+    public required FollowCamera Camera { get; init; }
+    public required Transform Root { get; init; }
+}
+
+public static class LevelBuilder
+{
+    public const int StandardWidth = 13;
+    public const int StarCount = 3;
+
+    /// <summary>Cell (x, y) of a file is centred here: the grid is centred on x = 0, the bottom row on y = 0.</summary>
+    public static Vector3 CellCentre(LevelFile file, int x, int y) => new(x - (file.Width - 1) / 2f, y, 0);
+
+    /// <summary>Checks what the builder needs of a file before anything is made.</summary>
+    public static void Validate(LevelFile file, bool challenge)
+    {
+        if (!challenge && file.Width != StandardWidth)
+            throw new LevelFormatException(file.FileName, file.Where(0, file.Height - 1).Line, 1,
+                $"a standard shaft {StandardWidth} cells wide, not {file.Width}");
+        if (challenge && file.Width < StandardWidth)
+            throw new LevelFormatException(file.FileName, file.Where(0, file.Height - 1).Line, 1,
+                $"a challenge level at least {StandardWidth} cells wide, not {file.Width}");
+        ExactlyOne(file, LevelFile.Start, "start");
+        ExactlyOne(file, LevelFile.Exit, "exit");
+        if (file.Count(LevelFile.ProgressPoint) == 0)
+            throw new LevelFormatException(file.FileName, file.Where(0, file.Height - 1).Line, 1, "at least one progress point 'o'");
+        int stars = file.Count(LevelFile.Star);
+        if (stars != StarCount && (challenge || stars != 0))
+        {
+            var (line, column) = stars == 0 ? file.Where(0, file.Height - 1) : Where(file, LevelFile.Star, stars - 1);
+            throw new LevelFormatException(file.FileName, line, column,
+                challenge ? $"exactly {StarCount} stars '*' in a challenge level, not {stars}" : $"no stars or exactly {StarCount} stars '*', not {stars}");
+        }
+    }
+
+    private static void ExactlyOne(LevelFile file, char symbol, string what)
+    {
+        int n = file.Count(symbol);
+        if (n == 1) return;
+        var (line, column) = n == 0 ? file.Where(0, file.Height - 1) : Where(file, symbol, 1);
+        throw new LevelFormatException(file.FileName, line, column, $"exactly one {what} '{symbol}', not {n}");
+    }
+
+    private static (int Line, int Column) Where(LevelFile file, char symbol, int index)
+    {
+        var cell = file.Cells().Where(c => c.Symbol == symbol).OrderByDescending(c => c.Y).ThenBy(c => c.X).ElementAt(index);
+        return file.Where(cell.X, cell.Y);
+    }
+
+    public static BuiltLevel Build(SceneContext ctx, LevelFile file, bool challenge)
+    {
+        Validate(file, challenge);
+        var world = ctx.World;
+        Vector3 Centre(int x, int y) => CellCentre(file, x, y);
+
+        // Cameras: the follow camera owns the lens; CameraManager keeps the visible width.
+        var cameraGo = new GameObject("Main Camera");
+        cameraGo.AddComponent<Camera>().Background = Palette.Night;
+        var followGo = new GameObject("Follow Camera");
+        var follow = followGo.AddComponent<FollowCamera>();
+        var cameraManager = followGo.AddComponent<CameraManager>();
+        // Never look below the floor: the bottom row sits near the bottom of the view.
+        follow.MinY = -0.5f + cameraManager.CameraRefSize - 1.2f;
+        followGo.Transform.Position = Centre(file.Width / 2, 0);
+        var burstPosition = new GameObject("Burst Position", followGo.Transform).Transform;
+        burstPosition.LocalPosition = new Vector3(0, 2, 0);
+
+        var levelGo = new GameObject("Level");
+        var level = levelGo.Transform;
+        BuildBackdrop(file, level);
+
+        LevelPieces.Blocks(file, level, LevelFile.Wall, PieceTags.Wall, Palette.Wall, Palette.WallTop, Centre);
+        LevelPieces.Blocks(file, level, LevelFile.FlipFloor, PieceTags.FlipFlop, Palette.FlipFloor, Palette.FlipFloor.Lighter(0.4f), Centre, LevelPieces.FlipArrows);
+        LevelPieces.Blocks(file, level, LevelFile.HighJump, PieceTags.HighJump, Palette.HighJump, Palette.HighJump.Lighter(0.4f), Centre, LevelPieces.UpChevrons);
+        LevelPieces.Blocks(file, level, LevelFile.BackBlock, PieceTags.BackBlock, Palette.BackBlock, Palette.BackBlock.Lighter(0.4f), Centre, LevelPieces.TurnRing);
+
+        var teleportEffect = world.Templates.Get(LevelTemplates.TeleportEffect)!;
+        var pointsGo = new GameObject("ProgressPoints", level);
+        LevelStarsManager? starManager = null;
+        var stars = new List<Star>();
+        LevelEndPoint? exit = null;
+        var shared = new Dictionary<string, object>();
+        var afterAll = new List<Action>();
+        int pointIndex = 0;
+
+        // Top rows first, so pieces are listed the way the file reads.
+        foreach (var (x, y, c) in file.Cells().OrderByDescending(c => c.Y).ThenBy(c => c.X))
+        {
+            var at = Centre(x, y);
+            switch (c)
+            {
+                case LevelFile.Wall or LevelFile.FlipFloor or LevelFile.HighJump or LevelFile.BackBlock:
+                    break;
+                case LevelFile.Hazard:
+                    LevelPieces.Hazard(file, level, x, y, at);
+                    break;
+                case LevelFile.ProgressPoint:
+                    LevelMarkers.ProgressPoint(pointsGo.Transform, at, "Point" + pointIndex++);
+                    break;
+                case LevelFile.Star:
+                    starManager ??= new GameObject("Stars", level).AddComponent<LevelStarsManager>();
+                    stars.Add(LevelMarkers.Star(starManager.Transform, at, "Star" + stars.Count));
+                    break;
+                case LevelFile.Start:
+                    LevelMarkers.StartPoint(level, at, teleportEffect);
+                    break;
+                case LevelFile.Exit:
+                    exit = LevelMarkers.ExitPoint(level, at, teleportEffect);
+                    break;
+                default:
+                    var (line, column) = file.Where(x, y);
+                    var piece = new PieceContext
+                    {
+                        FileName = file.FileName, Line = line, Column = column, Symbol = c, CellX = x, CellY = y, Position = at,
+                        Settings = file.SettingsOf(x, y), LevelRoot = level, Shared = shared, AfterAll = afterAll,
+                    };
+                    if (!ElementPieces.TryBuild(piece))
+                        throw new LevelFormatException(file.FileName, line, column, $"a piece symbol anybody builds, not '{c}'");
+                    break;
+            }
+        }
+        foreach (var action in afterAll) action();
+        if (starManager != null) starManager._stars = stars.ToArray();
+
+        var screens = LevelScreens.Build(file.Title, file.Hint, challenge, file.Tutorial, stars.Count > 0,
+            world.Templates.Get(LevelTemplates.CompleteBurst)!, burstPosition);
+
+        var controlGo = new GameObject("Level Controller");
+        var switcher = controlGo.AddComponent<LevelSwitcherSimple>();
+        var points = pointsGo.AddComponent<ProgressPointManager>();
+        points._levelSwitcherSimple = switcher;
+        var manager = controlGo.AddComponent<LevelManager>();
+        manager.IsChallengeMode = challenge;
+        manager.IsTutorialLevel = file.Tutorial;
+        manager._levelSwitcher = switcher;
+        manager._progressPointManager = points;
+        manager._uiManager = screens.Ui;
+        manager._starManager = starManager;
+        manager._keyManager = Find<KeyManager>(level);
+        manager._doorManager = Find<DoorManager>(level);
+        manager._fragileBlockManager = Find<FragileBlockManager>(level);
+        manager._movingBlockManager = Find<MovingBlockManager>(level);
+        manager._spikesManager = Find<SpikesManager>(level);
+        if (manager._keyManager != null) manager._keyManager._levelManager = manager;
+        manager.StartGameButton = screens.Start;
+        manager.RestartGameButton = screens.Restart;
+        manager.ContinueGameButton = screens.Continue;
+        manager.GameOverBackToMainMenuButton = screens.GameOverMenu;
+        manager.GameOverRateButton = screens.GameOverRate;
+        manager.GameCompleteBackToMainMenuButton = screens.CompleteMenu;
+        manager.GameCompleteRateButton = screens.CompleteRate;
+        manager.NoThanksButton = screens.NoThanks;
+        manager.GoNextButton = screens.Next;
+        switcher._levelManager = manager;
+        switcher._levelProgressBar = screens.Bar;
+        switcher._levelEndPoint = exit!;
+        exit!._levelSwitcher = switcher;
+
+        return new BuiltLevel { Manager = manager, File = file, Screens = screens, Camera = follow, Root = level };
+    }
+
+    private static T? Find<T>(Transform level) where T : Component
+    {
+        foreach (var child in level.Children)
+        {
+            var found = child.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal static void BuildBackdrop(LevelFile file, Transform level)
+    {
+        var back = new GameObject("Backdrop", level);
+        var centre = (CellCentre(file, 0, 0) + CellCentre(file, file.Width - 1, file.Height - 1)) / 2;
+        back.Transform.LocalPosition = centre;
+        var s = back.AddComponent<ShapeRenderer>();
+        s.Kind = ShapeKind.Rect;
+        s.Size = new Vector2(file.Width, file.Height);
+        s.Color = Palette.ShaftBack;
+        s.Layer = LevelPieces.BackLayer;
+        // Faint column lines give a sense of speed and of the one-unit grid.
+        for (int x = 1; x < file.Width; x++)
+        {
+            var line = new GameObject("Line" + x, back.Transform);
+            line.Transform.LocalPosition = new Vector3(x - file.Width / 2f, 0, 0);
+            var l = line.AddComponent<ShapeRenderer>();
+            l.Kind = ShapeKind.Rect;
+            l.Size = new Vector2(0.04f, file.Height);
+            l.Color = Palette.ShaftLine;
+            l.Layer = LevelPieces.BackLayer;
+            l.Order = 1;
+        }
+    }
+}

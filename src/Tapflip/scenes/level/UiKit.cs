@@ -1,0 +1,76 @@
+// Builders of canvas elements in reference pixels (600 x 1000, y down): panels, labels,
+// buttons and rings, with the palette's colours and big, high-contrast text.
+using System.Numerics;
+using Tapflip.Content;
+using Tapflip.Platform;
+
+namespace Tapflip.Scenes.Level;
+
+public static class UiKit
+{
+    public static GameObject Node(Transform parent, string name, Vector2 at, Vector2 size, Vector2? anchor = null)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<UIRect>();
+        r.Anchor = anchor ?? new Vector2(0.5f, 0f);
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.Position = at;
+        r.Size = size;
+        return go;
+    }
+
+    /// <summary>A node that fills its parent.</summary>
+    public static GameObject Fill(Transform parent, string name)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<UIRect>().Stretch = true;
+        return go;
+    }
+
+    public static UIImage Image(Transform parent, string name, Vector2 at, Vector2 size, Color color, ShapeKind kind = ShapeKind.RoundedRect,
+        float roundness = 0.3f, Vector2? anchor = null)
+    {
+        var go = Node(parent, name, at, size, anchor);
+        var image = go.AddComponent<UIImage>();
+        image.Color = color;
+        image.Kind = kind;
+        image.Roundness = roundness;
+        return image;
+    }
+
+    public static UILabel Label(Transform parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color,
+        Vector2? anchor = null, TextAlign align = TextAlign.Center)
+    {
+        var go = Node(parent, name, at, size, anchor);
+        var label = go.AddComponent<UILabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Align = align;
+        return label;
+    }
+
+    /// <summary>A rounded button with a label; returns the button (the label is its child "Text").</summary>
+    public static Button Button(Transform parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color fill, Color textColor,
+        Vector2? anchor = null)
+    {
+        var image = Image(parent, name, at, size, fill, ShapeKind.RoundedRect, 0.45f, anchor);
+        image.OutlineColor = fill.Lighter(0.35f);
+        image.OutlineWidth = 3;
+        var go = image.GameObject;
+        var button = go.AddComponent<Button>();
+        Label(go.Transform, "Text", Vector2.Zero, size, text, fontSize, textColor, new Vector2(0.5f, 0.5f));
+        return button;
+    }
+
+    /// <summary>A screen-filling layer that takes every press, so nothing under it reacts.</summary>
+    public static UIImage Blocker(Transform parent, string name, Color color)
+    {
+        var go = Fill(parent, name);
+        var image = go.AddComponent<UIImage>();
+        image.Color = color;
+        image.Kind = ShapeKind.Rect;
+        image.BlocksPointer = true;
+        return image;
+    }
+}

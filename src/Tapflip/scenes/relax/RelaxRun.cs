@@ -1,0 +1,92 @@
+// One headless play of a relax scene: the scene's first frame, the seed and the start
+// button, then one physics step per frame with taps where asked. Replays, the captured
+// frames' script and the tools that look for replays all play through this.
+using System.Numerics;
+using Tapflip.Platform;
+
+namespace Tapflip.Scenes.Relax;
+
+public sealed class RelaxRun : IDisposable
+{
+    private readonly string? _dataFolder;
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public RelaxMode1Manager Manager { get; }
+    /// <summary>Physics steps played since the start button.</summary>
+    public int Step { get; private set; }
+    /// <summary>The step at which the run ended, or -1 while it goes on.</summary>
+    public int DeathStep { get; private set; } = -1;
+
+    /// <summary>A fresh world of the game with its own temporary data folder, in the named scene.</summary>
+    public static RelaxRun Open(string scene, int seed)
+    {
+        var folder = Directory.CreateTempSubdirectory("tapflip-relax-").FullName;
+        var world = Game.CreateWorld(folder, seed);
+        world.Log.Echo = false;
+        world.Services.Analytics = new RecordingAnalytics();
+        world.LoadSceneNow(scene);
+        return new RelaxRun(world, seed, folder);
+    }
+
+    /// <summary>Plays in a world whose relax scene is loaded and has not run a frame yet.</summary>
+    public RelaxRun(World world, int seed, string? dataFolder = null)
+    {
+        _dataFolder = dataFolder;
+        World = world;
+        Host = new HeadlessHost(world);
+        Host.Step();
+        Manager = world.FindObjectOfType<RelaxMode1Manager>() ?? throw new InvalidOperationException("The scene has no relax controller.");
+        Begin(world, Manager, seed);
+    }
+
+    /// <summary>The start of a run: the random numbers take the seed, then the start button is pressed.</summary>
+    public static void Begin(World world, RelaxMode1Manager manager, int seed)
+    {
+        world.Random.Reseed(seed);
+        manager.StartGameButton?.Click();
+    }
+
+    public int Score => Manager._levelSwitcher.Score;
+    public bool IsOver => DeathStep >= 0;
+
+    public Vector2 PlayerPosition
+    {
+        get
+        {
+            var p = Manager.CurrentPlayer;
+            if (p == null) return Vector2.Zero;
+            var at = p.Transform.Position;
+            return new Vector2(at.X, at.Y);
+        }
+    }
+
+    public void Advance(bool tap)
+    {
+        World.MakeCurrent();
+        if (tap) Host.Tap();
+        Host.Step();
+        Step++;
+        if (DeathStep < 0 && !Manager.IsGame) DeathStep = Step;
+    }
+
+    /// <summary>Plays the taps (step numbers, rising) up to the step given, or until the run ends.</summary>
+    public void Play(IReadOnlyList<int> taps, int untilStep)
+    {
+        int next = 0;
+        while (next < taps.Count && taps[next] < Step) next++;
+        while (Step < untilStep && !IsOver)
+        {
+            bool tap = next < taps.Count && taps[next] == Step;
+            if (tap) next++;
+            Advance(tap);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_dataFolder == null) return;
+        try { Directory.Delete(_dataFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

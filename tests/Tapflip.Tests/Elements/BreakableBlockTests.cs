@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tapflip.Platform;
+using Tapflip.Scenes.Elements;
+using Xunit;
+using static Tapflip.Tests.Elements.PieceFixture;
+
+namespace Tapflip.Tests.Elements;
+
+public class BreakableBlockTests
+{
+    [Theory]
+    // on, off, phase: whether the block stands, sampled at 0.5 s, 1.5 s, ... 5.5 s after load
+    [InlineData(2f, 2f, 0f, "110011")]
+    [InlineData(2f, 2f, 1f, "100110")]
+    [InlineData(1f, 2f, 2f, "010010")]
+    public void The_timeline_breaks_and_restores_its_blocks_on_its_cycle(float on, float off, float phase, string standing)
+    {
+        Probe probe = null!;
+        var f = Scene(root =>
+        {
+            var timeline = BreakableTimelineObjects.Build(root, on, off, phase);
+            bool startBroken = phase % (on + off) >= on;
+            CrumblingBlockObjects.BuildBreakable(timeline.Transform, Vector3.Zero, startBroken);
+            probe = Probe(root, 0, 0);
+        });
+        var seen = "";
+        f.Host.RunSeconds(0.5f);
+        for (int i = 0; i < 6; i++)
+        {
+            seen += probe.Inside.Contains("BreakableBlock") ? '1' : '0';
+            f.Host.RunSeconds(1f);
+        }
+        Assert.Equal(standing, seen);
+    }
+
+    [Fact]
+    public void A_break_leaves_a_burst_at_the_block_rotated_like_its_template_that_removes_itself()
+    {
+        BreakableBlock block = null!;
+        var f = Scene(root =>
+        {
+            block = CrumblingBlockObjects.BuildBreakable(root, new Vector3(3, 4, 0));
+            block._breakParticles1!.Transform.RotationZ = 30;
+        });
+        f.Host.Step(2);
+        Assert.False(block._breakParticles1!.ActiveSelf);
+        block.Disappear();
+        var copy = f.World.FindObjectsOfType<OneShotParticlesPlayOnAwake>().Single();
+        Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
+        Assert.Equal(30f, copy.Transform.RotationZ);
+        Assert.Null(copy.Transform.Parent);
+        f.Host.Step(1);
+        Assert.True(copy.GetComponent<ParticleSystem>()!.IsPlaying);
+        // The block coming back does not touch the burst; the burst goes when its time is up.
+        block.Appear();
+        f.Host.RunSeconds(copy.GetComponent<ParticleSystem>()!.Duration + 0.05f);
+        Assert.False(copy.IsAlive());
+        Assert.True(Anim(block).IsInState("Whole") || Anim(block).IsInState("Appear"));
+    }
+}

@@ -1,0 +1,142 @@
+namespace Tapflip.Tests.Menu;
+
+public class ChallengePanelTests
+{
+    private static MenuFixture OnChallengePanel(Action<PlayerData> save)
+    {
+        var f = new MenuFixture(MenuFixture.Save(save)).Opened();
+        f.ClickAndSettle(f.Modes.NextModeButton);
+        return f;
+    }
+
+    private static string TileLook(LevelUI tile) => tile._animator.CurrentState;
+
+    [Fact]
+    public void Tiles_before_the_counter_are_open_the_one_at_it_is_for_sale_and_the_rest_closed()
+    {
+        using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 1; d.ChallengeStarNumber = 3; });
+        var tiles = f.Challenge._levelUIElements;
+
+        Assert.Equal(new[] { SkinElementState.Active, SkinElementState.ForTrade, SkinElementState.Hide }, tiles.Select(t => t.State));
+        Assert.Equal(new[] { "Opened", "ForTrade", "Closed" }, tiles.Select(TileLook));
+        Assert.Equal(new[] { "1", "2", "3" }, tiles.Select(t => t._levelNumberText.Text));
+        Assert.Equal(InitialProgress.ChallengeLevelPrices.Take(3).Select(p => p.ToString()), tiles.Select(t => t._priceNumberText.Text));
+        Assert.Equal("3", f.Challenge._starNumberText.Text);
+    }
+
+    [Fact]
+    public void Buying_with_a_balance_equal_to_the_price_leaves_0_and_puts_the_next_tile_up_for_sale()
+    {
+        using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 1; d.ChallengeStarNumber = InitialProgress.ChallengeLevelPrices[1]; });
+        var tiles = f.Challenge._levelUIElements;
+
+        f.Click(tiles[1]._btn);
+
+        Assert.Equal(0, f.Challenge.StarNumber);
+        Assert.Equal("0", f.Challenge._starNumberText.Text);
+        Assert.Equal(SkinElementState.Active, tiles[1].State);
+        Assert.Equal(SkinElementState.ForTrade, tiles[2].State);
+        Assert.Equal("Buy", TileLook(tiles[1]));
+        Assert.Equal("CollectKey", f.Audio.Started[^1]);
+        var saved = f.SavedRecord();
+        Assert.Equal(2, saved.ChallengeOpenedLevel);
+        Assert.Equal(0, saved.ChallengeStarNumber);
+        f.Host.RunSeconds(0.6f);
+        Assert.Equal("Opened", TileLook(tiles[1]));
+    }
+
+    [Fact]
+    public void Too_few_stars_only_shake_the_tile()
+    {
+        using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 1; d.ChallengeStarNumber = InitialProgress.ChallengeLevelPrices[1] - 1; });
+        var tile = f.Challenge._levelUIElements[1];
+        int sounds = f.Audio.Started.Count;
+
+        f.Click(tile._btn);
+
+        Assert.Equal("NotEnoughMoney", TileLook(tile));
+        Assert.Equal(SkinElementState.ForTrade, tile.State);
+        Assert.Equal(sounds, f.Audio.Started.Count);
+        Assert.Equal(1, f.SavedRecord().ChallengeOpenedLevel);
+        f.Host.RunSeconds(0.6f);
+        Assert.Equal("ForTrade", TileLook(tile));
+    }
+
+    [Fact]
+    public void Buying_the_last_tile_leaves_none_for_sale_and_all_open_on_the_next_visit()
+    {
+        using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 2; d.ChallengeStarNumber = 10; });
+        var tiles = f.Challenge._levelUIElements;
+
+        f.Click(tiles[2]._btn);
+
+        Assert.DoesNotContain(tiles, t => t.State == SkinElementState.ForTrade);
+        Assert.Equal(3, f.SavedRecord().ChallengeOpenedLevel);
+        Assert.Equal(10 - InitialProgress.ChallengeLevelPrices[2], f.SavedRecord().ChallengeStarNumber);
+
+        f.ClickAndSettle(f.Modes.PrevModeButton);
+        f.ClickAndSettle(f.Modes.NextModeButton);
+        Assert.All(tiles, t => Assert.Equal(SkinElementState.Active, t.State));
+        Assert.All(tiles, t => Assert.Equal("Opened", TileLook(t)));
+    }
+
+    [Fact]
+    public void A_closed_tile_only_trembles()
+    {
+        using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 1; d.ChallengeStarNumber = 50; });
+        var tile = f.Challenge._levelUIElements[2];
+        int sounds = f.Audio.Started.Count;
+
+        f.Click(tile._btn);
+
+        Assert.Equal("Tremble", TileLook(tile));
+        Assert.Equal(sounds, f.Audio.Started.Count);
+        Assert.Equal(50, f.SavedRecord().ChallengeStarNumber);
+    }
+
+    [Fact]
+    public void The_first_tile_asks_level_1_and_its_yes_loads_c0()
+    {
+        using var f = OnChallengePanel(d => d.ChallengeStars = new List<int> { 2 });
+        var tile = f.Challenge._levelUIElements[0];
+        var dialog = f.Challenge._openLevelDialog;
+
+        f.ClickAndSettle(tile._btn, 0.4f);
+
+        Assert.Equal("Level 1?", dialog._levelNumberText.Text);
+        Assert.True(dialog.GameObject.Visible);
+        Assert.Equal(new[] { false, false, true }, tile._starsUI.Select(s => s.IsHide));
+        Assert.Equal(new[] { false, false, true }, dialog._starsUI.Select(s => s.IsHide));
+        Assert.Equal(new[] { "Lit", "Lit", "Dark" }, dialog._starsUI.Select(s => s._animator.CurrentState));
+        var music = f.Audio.VoiceOf(MenuSound.MainMenuMusic);
+        Assert.True(music.IsPlaying);
+
+        f.Click(dialog.YesButton);
+
+        Assert.False(music.IsPlaying);
+        Assert.Equal(new[] { "c0" }, f.LoadedScenes);
+    }
+
+    [Fact]
+    public void No_closes_the_dialog_and_it_takes_no_more_presses()
+    {
+        using var f = OnChallengePanel(_ => { });
+        var dialog = f.Challenge._openLevelDialog;
+        f.ClickAndSettle(f.Challenge._levelUIElements[0]._btn, 0.4f);
+
+        f.ClickAndSettle(dialog.NoButton, 0.4f);
+
+        Assert.False(dialog.GameObject.Visible);
+        f.Click(dialog.YesButton);
+        Assert.Empty(f.LoadedScenes);
+    }
+
+    [Fact]
+    public void A_price_list_shorter_than_the_tiles_leaves_the_later_tiles_at_0()
+    {
+        using var f = OnChallengePanel(d => { d.ChallengeLevelPrice = new List<int> { 0, 2 }; d.ChallengeOpenedLevel = 2; });
+        var tiles = f.Challenge._levelUIElements;
+        Assert.Equal(new[] { 0, 2, 0 }, tiles.Select(t => t.Price));
+        Assert.Equal("0", tiles[2]._priceNumberText.Text);
+    }
+}
