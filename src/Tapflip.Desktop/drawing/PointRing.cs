@@ -17,7 +17,8 @@ internal sealed class PointRing
     /// <summary>Adds a point, skipping one that repeats the last (a zero-length edge has no normal).</summary>
     public void Add(Vector2 p)
     {
-        if (Count > 0 && Vector2.DistanceSquared(_points[Count - 1], p) < 1e-12f) return;
+        // Corners swept by sines and cosines miss each other by rounding error, not exactly.
+        if (Count > 0 && Vector2.DistanceSquared(_points[Count - 1], p) < 1e-6f) return;
         if (Count == _points.Length) Array.Resize(ref _points, Count * 2);
         _points[Count++] = p;
     }
@@ -32,7 +33,7 @@ internal sealed class PointRing
     /// <summary>Drops a last point that closes the ring onto the first.</summary>
     public void Close()
     {
-        if (Count > 1 && Vector2.DistanceSquared(_points[Count - 1], _points[0]) < 1e-12f) Count--;
+        if (Count > 1 && Vector2.DistanceSquared(_points[Count - 1], _points[0]) < 1e-6f) Count--;
     }
 
     public void CopyTransformed(PointRing source, Matrix3x2 m)

@@ -1,6 +1,8 @@
 // The relax scene's controller: start screen, a run of stages, game over with the best
-// score, restart or back to the menu. The one flag _isGame guards the entry points, so the
-// character's death reporting back and a restart during a run are both ignored.
+// score, restart or back to the menu, with the bottom advert banner up for the whole scene.
+// The one flag _isGame guards the entry points, so the character's death reporting back and
+// a restart during a run are both ignored. The ad scheduler may be missing: every use of it
+// is guarded.
 using System.Globalization;
 using System.Numerics;
 using Tapflip.Platform;

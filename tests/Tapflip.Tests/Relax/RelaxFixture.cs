@@ -50,6 +50,24 @@ public sealed class RelaxFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>A headless run of the text as scene "r1", for the replay tools: a world of its own, not yet stepped.</summary>
+    public static RelaxRun OpenRun(string text, Vector2? spotRange, int seed)
+    {
+        var folder = Directory.CreateTempSubdirectory("tapflip-relax-run-").FullName;
+        var scenes = new SceneList().Add("r1", ctx =>
+        {
+            CommonObjects.Create(ctx);
+            var built = RelaxSceneBuilder.Build(ctx, LevelFile.Parse("r1.txt", text));
+            if (spotRange is { } range)
+                foreach (var spot in built.Spots.GetComponentsInChildren<PossibleProgressPoint>()) spot._appearProbabilityRange = range;
+        });
+        var world = new World(scenes, GameTemplates.Create(), 1, folder);
+        world.Log.Echo = false;
+        world.Services.Analytics = new RecordingAnalytics();
+        world.LoadSceneNow("r1");
+        return new RelaxRun(world, seed, folder);
+    }
+
     /// <summary>Spots that always show a point.</summary>
     public static readonly Vector2 Always = new(1f, 1f);
 

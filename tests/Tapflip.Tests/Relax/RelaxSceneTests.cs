@@ -208,4 +208,27 @@ public class RelaxSceneTests
         Assert.Equal((3, 12), (e.Line, e.Column));
         Assert.Throws<LevelFormatException>(() => RelaxReplay.Parse("c.txt", "level = r1\ntaps = 5"));
     }
+
+    [Fact]
+    public void The_solver_finds_a_replay_that_finishes_a_stage_needing_a_jump_and_the_replay_plays_back()
+    {
+        const string text = """
+            #############
+            #...........#
+            #....o......#
+            #..#####....#
+            #...........#
+            #S.....o....#
+            #############
+            """;
+        var solver = new RelaxSolver(LevelFile.Parse("r1.txt", text), seed => RelaxFixture.OpenRun(text, RelaxFixture.Always, seed)) { Tries = 16, MaxSteps = 3000 };
+        var replay = solver.Solve("r1", seed: 2, targetScore: 2);
+
+        Assert.NotNull(replay);
+        Assert.NotEmpty(replay.Taps);
+        using var run = RelaxFixture.OpenRun(text, RelaxFixture.Always, replay.Seed);
+        run.Play(replay.Taps, replay.Length);
+        Assert.Equal(replay.Score, run.Score);
+        Assert.False(run.IsOver);
+    }
 }
