@@ -28,15 +28,13 @@ public sealed class Teleport : Behaviour
         float s = Transform.LocalScale.X;
         if (TeleportParticels != null) ScaleX(TeleportParticels.Transform, s);
         if (IdleParticles != null) ScaleX(IdleParticles.Transform, s);
-        // The engine's start rotation is in degrees, where a radian-based engine would want the
-        // same angle times pi / 180.
+        // The engine's start rotation is in degrees, so the angle needs no conversion to radians.
         if (TeleportParticels2 != null) TeleportParticels2.StartRotation = Transform.RotationZ + 90f;
         if (OtherTeleport != null)
         {
             var other = OtherTeleport.Transform;
             var p = other.Position;
-            var arrival = new Vector2(p.X, p.Y) + other.Right * other.LocalScale.X * AppearPointOffset;
-            _appearPoint = arrival;
+            _appearPoint = new Vector2(p.X, p.Y) + other.Right * other.LocalScale.X * AppearPointOffset;
         }
         _isActive = true;
     }
@@ -45,10 +43,10 @@ public sealed class Teleport : Behaviour
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!_isActive || other.Tag != PieceTags.Player) return;
+        if (!_isActive || other.Tag != PieceTags.Player || OtherTeleport == null) return;
         other.GameObject.GetComponent<Player>()?.Teleport(_appearPoint);
-        OtherTeleport?.PlayTeleport();
-        OtherTeleport?.Deactivate();
+        OtherTeleport.PlayTeleport();
+        OtherTeleport.Deactivate();
         Deactivate();
         TeleportParticels2?.Play();
         GameSound.PlaySFX("MiniTeleport");

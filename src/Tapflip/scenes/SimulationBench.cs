@@ -1,6 +1,8 @@
 // "tapflip bench": how fast levels simulate headless. Each level's shipped replay is played
-// through; the figure is game time simulated per second of wall time, and the bytes our loop
-// allocates per frame once the level is under way (Aether's own solver allocation apart).
+// through; the speed is a physics frame's 0.02 s of game time over the median wall time of a
+// frame, and the bytes our loop allocates per frame of play (Aether's own solver allocation
+// apart), with the number of frames that allocated at all: only those where something happens
+// (a point collected, an effect copied in) should.
 using System.Diagnostics;
 using System.Globalization;
 using Tapflip.Scenes.Level;
@@ -9,10 +11,10 @@ namespace Tapflip.Scenes;
 
 public static class SimulationBench
 {
-    public sealed record Row(string Level, int Frames, double WallSeconds, double BytesPerFrame, double AetherBytesPerFrame)
+    /// <summary>Frame times are medians over the run: one-off work (a save at the exit) is not steady play.</summary>
+    public sealed record Row(string Level, int Frames, double MedianFrameSeconds, double WorstFrameSeconds, double BytesPerFrame, int FramesAllocating, double AetherBytesPerFrame)
     {
-        public double SimulatedSeconds => Frames * Platform.World.FixedStep;
-        public double Speed => WallSeconds <= 0 ? double.PositiveInfinity : SimulatedSeconds / WallSeconds;
+        public double Speed => MedianFrameSeconds <= 0 ? double.PositiveInfinity : Platform.World.FixedStep / MedianFrameSeconds;
     }
 
     public static Row Measure(string level)
@@ -21,23 +23,43 @@ public static class SimulationBench
         var replay = Replay.Parse(LevelLibrary.ReplayPath(level), text);
         using var run = new LevelRun(level);
         // The first second warms caches and the JIT; measure from there.
-        int warm = Math.Min(50, LevelRun.MaxSteps);
-        run.Play(replay.Taps, warm);
-        long aether0 = run.World.Physics.AetherAllocatedBytes;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        int start = run.Step;
-        run.Play(replay.Taps, LevelRun.MaxSteps);
-        clock.Stop();
-        int frames = Math.Max(1, run.Step - start);
-        long aether = run.World.Physics.AetherAllocatedBytes - aether0;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        return new Row(level, frames, clock.Elapsed.TotalSeconds, (bytes - aether) / (double)frames, aether / (double)frames);
+        run.Play(replay.Taps, Math.Min(50, LevelRun.MaxSteps));
+        var times = new List<double>();
+        var bytes = new List<long>();
+        long aetherTotal = 0;
+        int next = 0;
+        while (run.Step < LevelRun.MaxSteps && run.Outcome == LevelOutcome.Playing)
+        {
+            while (next < replay.Taps.Count && replay.Taps[next] < run.Step) next++;
+            bool tap = next < replay.Taps.Count && replay.Taps[next] == run.Step;
+            long aether0 = run.World.Physics.AetherAllocatedBytes;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            run.Advance(tap);
+            long t1 = Stopwatch.GetTimestamp();
+            long aether = run.World.Physics.AetherAllocatedBytes - aether0;
+            times.Add((t1 - t0) / (double)Stopwatch.Frequency);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0 - aether);
+            aetherTotal += aether;
+        }
+        if (times.Count == 0) throw new InvalidOperationException($"level {level} ended during the warm-up");
+        // The last frame is the exit (rewards, saves, the complete screen): not steady play.
+        int steady = Math.Max(1, times.Count - 1);
+        var sorted = times.Take(steady).OrderBy(t => t).ToList();
+        var steadyBytes = bytes.Take(steady).ToList();
+        return new Row(level, times.Count, sorted[sorted.Count / 2], times.Max(),
+            steadyBytes.Average(), steadyBytes.Count(b => b > 0), aetherTotal / (double)times.Count);
     }
 
     public static int Run(TextWriter stdout)
     {
-        stdout.WriteLine("level   frames   simulated   wall      speed      ours B/frame   Aether B/frame");
+        // One pass first, so the measured one runs fully compiled code, as a long session does.
+        foreach (var level in LevelsVerify.AllLevels())
+        {
+            try { Measure(level); }
+            catch (InvalidOperationException) { }
+        }
+        stdout.WriteLine("level   frames   median frame   worst frame   speed    ours B/frame (frames)   Aether B/frame");
         foreach (var level in LevelsVerify.AllLevels())
         {
             Row row;
@@ -48,7 +70,7 @@ public static class SimulationBench
                 continue;
             }
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{row.Level,-7} {row.Frames,6}   {row.SimulatedSeconds,7:F1} s   {row.WallSeconds * 1000,6:F0} ms   {row.Speed,6:F0}x   {row.BytesPerFrame,10:F1}   {row.AetherBytesPerFrame,12:F1}"));
+                $"{row.Level,-7} {row.Frames,6}   {row.MedianFrameSeconds * 1e6,9:F1} us   {row.WorstFrameSeconds * 1e3,8:F2} ms   {row.Speed,5:F0}x   {row.BytesPerFrame,10:F1} ({row.FramesAllocating,4})   {row.AetherBytesPerFrame,12:F1}"));
         }
         return 0;
     }

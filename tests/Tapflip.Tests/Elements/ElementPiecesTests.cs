@@ -74,8 +74,9 @@ public class ElementPiecesTests
         Assert.Equal(-1f, ends[0].Transform.LocalScale.X);
         Assert.Equal(2f, ends[0].TeleportRechargeTime);
         Assert.Equal(1f, ends[1].TeleportRechargeTime);
-        // Entering the right end brings the character out on the left end's facing side.
-        Assert.Equal(-3f - 1.5f, ends[1].AppearPoint.X, 3);
-        Assert.Equal(3f + 1f, ends[0].AppearPoint.X, 3);
+        // An end's offset says how far beside its partner it sends the character; the partner's
+        // facing says on which side.
+        Assert.Equal(-3f - 1f, ends[1].AppearPoint.X, 3);
+        Assert.Equal(3f + 1.5f, ends[0].AppearPoint.X, 3);
     }
 }

@@ -1,6 +1,5 @@
 // Progress points fill the bar and charge the exit; the exit finishes the level only when
 // entered while the bar is full.
-using System.Numerics;
 using Tapflip.Platform;
 
 namespace Tapflip.Tests.Level;
@@ -70,7 +69,6 @@ public class ProgressAndExitTests
         // Standing inside the exit when the bar fills is not an entry either.
         using var g = new LevelFixture(text);
         g.StartRunning();
-        g.Manager._levelSwitcher.AddProgressPoint(0); // nothing yet
         g.PlaceCharacter(-3, 1);
         g.Step(3);
         g.Player.Body.BodyType = BodyType.Static;
@@ -118,6 +116,5 @@ public class ProgressAndExitTests
         Assert.Single(f.World.RootObjects, o => o.Name == Scenes.Level.LevelTemplates.TeleportEffect);
         f.Host.RunSeconds(0.6f);
         Assert.DoesNotContain(f.World.RootObjects, o => o.Name == Scenes.Level.LevelTemplates.TeleportEffect);
-        _ = Vector2.Zero;
     }
 }

@@ -1,5 +1,7 @@
 using Tapflip.Content.Skins;
+using Tapflip.Platform;
 using Tapflip.Scenes;
+using Tapflip.Scenes.Level;
 using Tapflip.Scenes.Menu;
 
 namespace Tapflip.Tests.Menu;
@@ -31,5 +33,65 @@ public class MenuPlaythroughTests
         Assert.Equal("Skin " + SkinCatalog.All[1].Name, dressed.ActivePlayer!.GameObject.Name);
         var saved = f.SavedRecord();
         Assert.Equal((1, 3, 0), (saved.ActiveSkinId, saved.ForTradeSkinId, saved.CoinNumber));
+    }
+
+    [Fact]
+    public void Stars_won_in_c0_buy_c1_on_its_tile_and_its_dialog_opens_it()
+    {
+        using var f = MenuFixture.WholeGame(MenuFixture.Save()).Opened();
+        f.ClickAndSettle(f.Modes.NextModeButton);
+        var tiles = f.Challenge._levelUIElements;
+        Assert.Equal(LevelScene.ChallengeLevelNames().Count(), tiles.Count);
+        f.ClickAndSettle(tiles[0]._btn, 0.4f);
+        f.Click(f.Challenge._openLevelDialog.YesButton);
+        Assert.Equal("c0", f.World.ActiveSceneName);
+
+        var level = PlayReplay(f, "c0");
+        Assert.Equal(1, level.CompleteCount);
+        var saved = f.SavedRecord();
+        Assert.Equal(3, saved.ChallengeStarNumber);
+        Assert.Equal(3, saved.ChallengeStars![0]);
+
+        Assert.True(f.Host.RunUntil(() => level.GameCompleteBackToMainMenuButton!.GameObject.VisibleInHierarchy
+            && level.GameCompleteBackToMainMenuButton.GameObject.EffectiveAlpha > 0.9f, 5f));
+        f.Host.RunSeconds(0.5f);
+        f.Click(level.GameCompleteBackToMainMenuButton!);
+        Assert.Equal(Game.MainMenu, f.World.ActiveSceneName);
+        f.Opened();
+        f.ClickAndSettle(f.Modes.NextModeButton);
+        tiles = f.Challenge._levelUIElements;
+        Assert.Equal("3", f.Challenge._starNumberText.Text);
+        Assert.Equal(new[] { true, true, true }, tiles[0]._starsUI.Select(s => !s.IsHide));
+        Assert.Equal(SkinElementState.ForTrade, tiles[1].State);
+
+        f.ClickAndSettle(tiles[1]._btn); // buys c1 with two of the three stars
+        Assert.Equal(SkinElementState.Active, tiles[1].State);
+        Assert.Equal("1", f.Challenge._starNumberText.Text);
+        Assert.Equal((2, 1), (f.SavedRecord().ChallengeOpenedLevel, f.SavedRecord().ChallengeStarNumber));
+
+        f.ClickAndSettle(tiles[1]._btn, 0.4f);
+        Assert.Equal("Level 2?", f.Challenge._openLevelDialog._levelNumberText.Text);
+        f.Click(f.Challenge._openLevelDialog.YesButton);
+        Assert.Equal("c1", f.World.ActiveSceneName);
+    }
+
+    /// <summary>Presses the level's start button and plays its shipped replay, a tap at each of its steps.</summary>
+    private static LevelManager PlayReplay(MenuFixture f, string scene)
+    {
+        f.Host.Step();
+        var level = f.World.FindObjectOfType<LevelManager>()!;
+        f.Click(level.StartGameButton!);
+        var replay = Replay.Parse(scene, LevelLibrary.Read(LevelLibrary.ReplayPath(scene))!);
+        int next = 0;
+        for (int step = 0; step < LevelRun.MaxSteps && level.CompleteCount == 0 && level.GameOverCount == 0; step++)
+        {
+            if (next < replay.Taps.Count && replay.Taps[next] == step)
+            {
+                next++;
+                f.Host.Tap();
+            }
+            f.Host.Step();
+        }
+        return level;
     }
 }

@@ -14,6 +14,7 @@ public sealed class Animator : Component
     private float _time;
     private float _prevTime;
     private bool _checkedEvents;
+    private bool _hadMiss;
 
     public float Speed { get; set; } = 1f;
     public string CurrentState => _state?.Name ?? "";
@@ -60,6 +61,7 @@ public sealed class Animator : Component
         var s = _controller?.Find(name);
         if (s == null) return;
         _state = s;
+        if (_hadMiss) { _targets.Clear(); _hadMiss = false; }
         _time = 0;
         _prevTime = -1e-6f;
         History.Add(name);
@@ -186,11 +188,12 @@ public sealed class Animator : Component
     private GameObject? Target(string path)
     {
         if (path.Length == 0) return GameObject;
-        if (!_targets.TryGetValue(path, out var go) || go == null || go.IsDestroyed)
-        {
-            go = GameObject.Find(path);
-            _targets[path] = go;
-        }
+        if (_targets.TryGetValue(path, out var go) && (go == null || !go.IsDestroyed)) return go;
+        // A miss is remembered until the next state is entered (a child may come later);
+        // looking it up again every frame would cost a search and allocations.
+        go = GameObject.Find(path);
+        _targets[path] = go;
+        if (go == null) _hadMiss = true;
         return go;
     }
 }

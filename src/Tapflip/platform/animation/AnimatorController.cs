@@ -51,7 +51,13 @@ public sealed class AnimatorController
     }
 
     public bool HasTrigger(string trigger) => _triggers.Contains(trigger);
-    public AnimState? Find(string name) => States.FirstOrDefault(s => s.Name == name);
+    public AnimState? Find(string name)
+    {
+        // A plain loop: a lambda here would allocate on every state change.
+        for (int i = 0; i < States.Count; i++)
+            if (States[i].Name == name) return States[i];
+        return null;
+    }
 
     /// <summary>Every transition must name states that exist.</summary>
     public void Validate()

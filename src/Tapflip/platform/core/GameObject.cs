@@ -156,15 +156,19 @@ public sealed class GameObject
     /// <summary>The descendant at a slash-separated path of names ("" is this object).</summary>
     public GameObject? Find(string path)
     {
-        if (string.IsNullOrEmpty(path)) return this;
         var current = this;
-        foreach (var part in path.Split('/'))
+        int start = 0;
+        while (start < path.Length)
         {
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            var part = path.AsSpan(start, end - start);
             GameObject? next = null;
             foreach (var child in current.Transform.ChildList)
-                if (child.GameObject.Name == part) { next = child.GameObject; break; }
+                if (part.SequenceEqual(child.GameObject.Name)) { next = child.GameObject; break; }
             if (next == null) return null;
             current = next;
+            start = end + 1;
         }
         return current;
     }

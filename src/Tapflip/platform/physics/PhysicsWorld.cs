@@ -193,7 +193,11 @@ public sealed class PhysicsWorld
                 float rot = c.Transform.WorldRotationZ;
                 if (p != c.SyncedPosition || rot != c.SyncedRotation)
                 {
-                    c.OwnBody.SetTransform(new AVector2(p.X, p.Y), rot * MathF.PI / 180f);
+                    var at = new AVector2(p.X, p.Y);
+                    // A trigger makes no Aether contacts (ours are found after the step), so it
+                    // can skip the contact search a move otherwise starts.
+                    if (c.IsTrigger) c.OwnBody.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
+                    else c.OwnBody.SetTransform(at, rot * MathF.PI / 180f);
                     c.SyncedPosition = p;
                     c.SyncedRotation = rot;
                 }

@@ -2,7 +2,8 @@
 //   k key, d door, 1-9 teleport ends (two cells with the same digit are a pair),
 //   m moving block, x fragile block, y breakable block, v spike.
 // Settings ("@ x,y key=value"):
-//   1-9  face=right|left (the side arrivals come out), offset=1 (arrival distance), recharge=1 (s)
+//   1-9  face=right|left (the side of this end that arrivals come out of),
+//        offset=1 (how far beside the other end a character entering this one comes out), recharge=1 (s)
 //   m    delay=0.5 (s between bumps)
 //   x    recovery=2 (s until a broken block is back)
 //   v    period=2 (s per phase), delay=1 (first phase lasts period/delay), hidden=false (look at load),

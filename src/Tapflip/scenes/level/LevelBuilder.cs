@@ -168,6 +168,14 @@ public static class LevelBuilder
         switcher._levelEndPoint = exit!;
         exit!._levelSwitcher = switcher;
 
+        var script = LevelScript.FromEnvironment(ctx.Name);
+        if (script != null)
+        {
+            var player = controlGo.AddComponent<LevelScript>();
+            player.Replay = script;
+            player._manager = manager;
+        }
+
         return new BuiltLevel { Manager = manager, File = file, Screens = screens, Camera = follow, Root = level };
     }
 

@@ -53,6 +53,7 @@ internal static class LevelTiles
         MenuUi.Lock(t, "Lock", 0, -34, 60);
         var stars = MenuUi.Mid("Stars", t, 0, 40, TileSize.X, 40);
         var marks = StarRow(stars.Transform, 0, 34, 40);
+        MenuUi.Label(MenuUi.Mid("Buy", t, 0, 36, TileSize.X, 34), "BUY", 26, MenuStyle.Star);
         var price = MenuUi.Mid("Price", t, 0, 72, TileSize.X, 40);
         MenuUi.StarIcon(price.Transform, "Icon", -30, 0, 32, MenuStyle.Star);
         var priceText = MenuUi.Label(MenuUi.Mid("Amount", price.Transform, 14, 0, 70, 40), "", 30, MenuStyle.Text);
@@ -76,6 +77,7 @@ internal static class LevelTiles
             .With(Track.Switch("Number", TrackProperty.Visible, (0, !closed)))
             .With(Track.Switch("Stars", TrackProperty.Visible, (0, open)))
             .With(Track.Switch("Price", TrackProperty.Visible, (0, !open)))
+            .With(Track.Switch("Buy", TrackProperty.Visible, (0, forSale)))
             .With(Track.Colour("Ring", Ease.Linear, (0, open ? MenuStyle.Primary : forSale ? MenuStyle.Star : Color.Clear)))
             .With(Track.Colour("", Ease.Linear, (0, closed ? new Color(0.6f, 0.62f, 0.75f) : Color.White)))
             .With(Track.Colour("Price", Ease.Linear, (0, Color.White)))

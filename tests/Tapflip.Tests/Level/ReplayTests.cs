@@ -1,0 +1,64 @@
+// Every shipped level comes with a replay that wins it; the replay tools say so.
+using Tapflip.Scenes.Level;
+
+namespace Tapflip.Tests.Level;
+
+public class ReplayTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in LevelsVerify.AllLevels()) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_shipped_replay_wins_its_level(string level)
+    {
+        var replay = ReplayCommand.Load(level);
+        Assert.Equal(level, replay.Level);
+        var result = ReplayCommand.Play(replay);
+        Assert.Equal(LevelOutcome.Completed, result.Outcome);
+        Assert.Equal(result.PointTotal, result.Points);
+        if (level.StartsWith('c')) Assert.Equal(3, result.Stars);
+    }
+
+    [Fact]
+    public void The_replay_command_says_how_the_level_ended_and_exits_accordingly()
+    {
+        var dir = Directory.CreateTempSubdirectory("tapflip-replay-").FullName;
+        try
+        {
+            var losing = Path.Combine(dir, "lose.txt");
+            File.WriteAllText(losing, "level = 1\ntaps =\n");
+            var output = new StringWriter();
+            Assert.Equal(1, ReplayCommand.Run(losing, output, new StringWriter()));
+            Assert.StartsWith("level 1: game over after", output.ToString());
+
+            output = new StringWriter();
+            Assert.Equal(0, ReplayCommand.Run("1", output, new StringWriter()));
+            Assert.StartsWith("level 1: completed in", output.ToString());
+
+            var broken = Path.Combine(dir, "broken.txt");
+            File.WriteAllText(broken, "level = 1\ntaps = 5 3\n");
+            var errors = new StringWriter();
+            Assert.Equal(1, ReplayCommand.Run(broken, new StringWriter(), errors));
+            Assert.Contains("broken.txt:2:", errors.ToString());
+            Assert.Contains("rising order", errors.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_replay_file_reads_back_what_it_wrote()
+    {
+        var replay = new Replay("3", Enumerable.Range(0, 25).Select(i => i * 7 + 1).ToArray());
+        var again = Replay.Parse("r.txt", replay.Format("a note"));
+        Assert.Equal(replay.Level, again.Level);
+        Assert.Equal(replay.Taps, again.Taps);
+    }
+}
