@@ -32,6 +32,16 @@ public class WindowTests
     }
 
     [Fact]
+    public void Every_named_music_track_and_effect_plays_through_the_real_audio_device()
+    {
+        var (code, stdout, stderr) = Executable.Run(new[] { "audio", "check" }, inXvfb: false, Timeout);
+        Assert.True(code == 0, $"audio check exited with {code}; is PulseAudio running (.ci/run starts it)?\n{stdout}\n{stderr}");
+        Assert.DoesNotContain("SILENT", stdout);
+        Assert.Contains("GameIdle3", stdout);
+        Assert.Contains("BuySkin", stdout);
+    }
+
+    [Fact]
     public void A_bad_frame_count_exits_2_with_one_line_before_any_window_opens()
     {
         var (code, stdout, stderr) = Executable.Run(new[] { "--frames", "abc" }, inXvfb: false, Timeout);
