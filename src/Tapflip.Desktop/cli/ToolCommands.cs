@@ -16,7 +16,9 @@ internal static class ToolCommands
 
     public const string LevelsUsage =
         """
-        Usage: tapflip levels verify   play every level's shipped replay and print a table
+        Usage: tapflip levels verify               play every level's shipped replay and print a table
+               tapflip levels solve SCENE [--stars]  search tap timings that complete a level (with --stars,
+                                                     that also collect its three stars) and print a replay
         """;
 
     public const string BenchUsage =
@@ -35,7 +37,15 @@ internal static class ToolCommands
     public static int Levels(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Any(Args.IsHelp)) { stdout.WriteLine(LevelsUsage); return 0; }
-        if (args.Length == 0 || args[0] != "verify") throw new UsageException("tapflip levels", "say 'verify'");
+        if (args.Length > 0 && args[0] == "solve")
+        {
+            if (args.Length < 2) throw new UsageException("tapflip levels", "solve needs the scene to solve");
+            bool stars = args.Skip(2).Contains("--stars");
+            var extra = args.Skip(2).FirstOrDefault(a => a != "--stars");
+            if (extra != null) throw Args.Unknown("tapflip levels", extra);
+            return LevelSolver.Run(args[1], stars, stdout, stderr);
+        }
+        if (args.Length == 0 || args[0] != "verify") throw new UsageException("tapflip levels", "say 'verify' or 'solve SCENE'");
         if (args.Length > 1) throw Args.Unknown("tapflip levels", args[1]);
         return LevelsVerify.Run(stdout);
     }

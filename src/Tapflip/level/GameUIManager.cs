@@ -42,7 +42,9 @@ public sealed class GameUIManager : Behaviour
 
     protected override void Start()
     {
-        CompleteLevelNumberText.Text = _levelManager.LevelNumber.ToString(CultureInfo.InvariantCulture);
+        // Challenge levels count from 0 but are shown from 1, as on the bar and the start card.
+        int shown = _levelManager.IsChallengeMode ? _levelManager.LevelNumber + 1 : _levelManager.LevelNumber;
+        CompleteLevelNumberText.Text = shown.ToString(CultureInfo.InvariantCulture);
     }
 
     public void FromStartToGame() => _animator.SetTrigger(Triggers.FromStartToGame);

@@ -77,6 +77,41 @@ public class LevelControllerTests
     }
 
     [Fact]
+    public void A_key_dropped_by_a_death_stays_counted_and_a_continue_hands_it_to_the_new_character()
+    {
+        const string text = """
+            #############
+            #...........#
+            #...........#
+            #S.ko.^....E#
+            #############
+            """;
+        using var f = new LevelFixture(text);
+        f.StartRunning();
+        var keys = f.Manager._keyManager!;
+        Assert.True(f.RunUntil(() => keys.CollectedKey != null, 3f));
+        var key = keys.CollectedKey!;
+        Die(f);
+        Assert.Same(key, keys.CollectedKey);
+        Assert.Same(keys.Transform, key.Transform.Parent);
+        Assert.InRange(key.Transform.Position.X, -1.5f, 0f);
+
+        f.Manager._HideUI();
+        f.Manager._LevelContinue();
+        f.Step(2);
+        Assert.Same(f.Player.ActivePlayer.Transform, key.Transform.Parent);
+        Assert.Same(key, f.Player.CollectedKey);
+
+        // A restart takes it away and puts it back where it lay at the start.
+        Assert.True(f.RunUntil(() => f.Manager.GameOverCount > 1, 5f));
+        f.Manager.RestartGameButton!.Click();
+        f.Step(2);
+        Assert.Null(keys.CollectedKey);
+        Assert.Null(f.Player.CollectedKey);
+        Assert.Equal(-3f, key.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void A_restart_resets_points_stars_and_bar_and_picks_another_track()
     {
         const string text = """
@@ -192,6 +227,16 @@ public class LevelControllerTests
     }
 
     [Theory]
+    [InlineData("7", "7")]
+    [InlineData("c0", "1")]
+    [InlineData("c3", "4")]
+    public void The_complete_screen_shows_the_level_as_the_player_knows_it(string scene, string shown)
+    {
+        using var f = new LevelFixture(scene.StartsWith('c') ? LevelFixture.ChallengeShaft : LevelFixture.PlainShaft, scene);
+        Assert.Equal(shown, f.Manager._uiManager.CompleteLevelNumberText.Text);
+    }
+
+    [Theory]
     [InlineData("12", false, 12, null)]
     [InlineData("c0", true, 0, "0")]
     [InlineData("c3", true, 3, "3")]
@@ -238,6 +283,28 @@ public class LevelControllerTests
         Assert.Equal(expected, f.World.ActiveSceneName);
         Assert.Equal(balanceAfter, f.Storage.ChallengeStarNumber);
         Assert.Equal(openedAfter, f.Storage.ChallengeOpenedLevel);
+    }
+
+    [Fact]
+    public void Progress_is_kept_when_the_program_starts_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("tapflip-keep-").FullName;
+        try
+        {
+            using (var f = new LevelFixture(LevelFixture.PlainShaft, "4", dataFolder: folder))
+            {
+                f.Storage.LevelNumber = 4;
+                f.StartRunning();
+                Assert.True(f.RunUntil(() => f.Manager.CompleteCount > 0, 6f));
+            }
+            using var again = new LevelFixture(LevelFixture.PlainShaft, "4", dataFolder: folder);
+            Assert.Equal(5, again.Storage.LevelNumber);
+            Assert.InRange(again.Storage.CoinNumber - InitialProgress.Create().CoinNumber, 35, 64);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]

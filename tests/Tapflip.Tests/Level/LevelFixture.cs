@@ -45,6 +45,7 @@ public sealed class LevelFixture : IDisposable
         """;
 
     private readonly string _dataFolder;
+    private readonly bool _ownFolder;
     public World World { get; }
     public HeadlessHost Host { get; }
     public RecordingAudioDevice Audio { get; } = new();
@@ -55,6 +56,7 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(string text, string scene = "1", string[]? otherScenes = null, int seed = 7, string? dataFolder = null,
         bool tutorial = false)
     {
+        _ownFolder = dataFolder == null;
         _dataFolder = dataFolder ?? Directory.CreateTempSubdirectory("tapflip-test-").FullName;
         var scenes = new SceneList();
         scenes.Add(Game.MainMenu, ctx => { CommonObjects.Create(ctx); new GameObject("Main Camera").AddComponent<Camera>(); });
@@ -128,6 +130,7 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
+        if (!_ownFolder) return;
         try { Directory.Delete(_dataFolder, true); } catch (IOException) { }
     }
 }

@@ -94,6 +94,23 @@ public class ScreensTests
         Assert.Equal(ads.AdsCount.ToString(), f.Manager._uiManager._adsCounterManager._AdsCounterText.Text);
     }
 
+    [Fact]
+    public void On_a_desktop_a_tap_key_starts_the_level_and_enter_takes_the_screens_main_button()
+    {
+        using var f = new LevelFixture(DeadlyShaft);
+        f.Host.Tap();
+        f.Step(2);
+        Assert.Equal("Game", f.ScreenState);
+        Assert.Equal(0, f.Player.JumpState);
+        Assert.True(f.RunUntil(() => f.Manager.GameOverCount > 0, 5f));
+        f.Manager.NoThanksButton!.Click();
+        f.Step(30);
+        f.Host.PressKey(KeyCode.Enter);
+        f.Step(2);
+        Assert.True(f.Manager.IsGame);
+        Assert.Equal("Game", f.ScreenState);
+    }
+
     [Theory]
     [InlineData(0.5f, 11.38f * 1.2f)]
     [InlineData(0.6f, 11.38f)]

@@ -1,3 +1,6 @@
+using Tapflip.Scenes;
+using Tapflip.Scenes.Level;
+
 namespace Tapflip.Tests.Menu;
 
 public class ChallengePanelTests
@@ -138,5 +141,26 @@ public class ChallengePanelTests
         var tiles = f.Challenge._levelUIElements;
         Assert.Equal(new[] { 0, 2, 0 }, tiles.Select(t => t.Price));
         Assert.Equal("0", tiles[2]._priceNumberText.Text);
+    }
+
+    [Fact]
+    public void The_challenge_chain_can_be_bought_with_the_stars_its_own_replays_win()
+    {
+        var levels = LevelScene.ChallengeLevelNames().ToList();
+        var prices = InitialProgress.ChallengeLevelPrices;
+        Assert.True(prices.Count >= levels.Count, "every challenge level needs a price");
+        int balance = 0;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (i >= InitialProgress.ChallengeOpenedLevel)
+            {
+                Assert.True(balance >= prices[i], $"{levels[i]} costs {prices[i]} stars; the levels before it give {balance}");
+                balance -= prices[i];
+            }
+            var replay = Replay.Parse(levels[i], LevelLibrary.Read(LevelLibrary.ReplayPath(levels[i]))!);
+            var result = ReplayCommand.Play(replay);
+            Assert.Equal((LevelOutcome.Completed, InitialProgress.StarsPerLevel), (result.Outcome, result.Stars));
+            balance += result.Stars;
+        }
     }
 }

@@ -134,7 +134,10 @@ public static class LevelBuilder
         foreach (var action in afterAll) action();
         if (starManager != null) starManager._stars = stars.ToArray();
 
-        var screens = LevelScreens.Build(file.Title, file.Hint, challenge, file.Tutorial, stars.Count > 0,
+        // Challenge levels count from 0 and are shown from 1.
+        string number = challenge && int.TryParse(ctx.Name.AsSpan(1), out int n) ? (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : ctx.Name;
+        string kind = (challenge ? "CHALLENGE " : "LEVEL ") + number;
+        var screens = LevelScreens.Build(file.Title, file.Hint, kind, challenge, file.Tutorial, stars.Count > 0,
             world.Templates.Get(LevelTemplates.CompleteBurst)!, burstPosition);
 
         var controlGo = new GameObject("Level Controller");

@@ -41,7 +41,7 @@ public static class LevelScreens
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static LevelScreensParts Build(string title, string hint, bool challenge, bool tutorial, bool hasStars, Template completeBurst, Transform burstPosition)
+    public static LevelScreensParts Build(string title, string hint, string kind, bool challenge, bool tutorial, bool hasStars, Template completeBurst, Transform burstPosition)
     {
         var canvasGo = new GameObject(CanvasName);
         canvasGo.AddComponent<Canvas>();
@@ -52,7 +52,11 @@ public static class LevelScreens
         var bar = BuildBar(hud);
         StarUIManager? stars = hasStars ? BuildStarSymbols(hud) : null;
 
-        BuildStart(root, title, hint, challenge);
+        // One shade under the start card and the tutorial card, so both read at full strength.
+        var shade = Fill(root, "StartShade").AddComponent<UIImage>();
+        shade.Kind = ShapeKind.Rect;
+        shade.Color = Palette.Dim.WithAlpha(0.45f);
+        BuildStart(root, title, hint, kind);
         var tutorialCard = Fill(root, "Tutorial").Transform;
         BuildTutorialCard(tutorialCard);
         // The start button fills the screen: one tap anywhere starts, on the start screen and the tutorial card.
@@ -75,6 +79,12 @@ public static class LevelScreens
         ui.ChallengeNextLevel = challengeBlock;
         ui.ChallengeNextLevelPrice = challengePrice;
         animator.Controller = ScreensController(tutorial);
+        var keys = screens.AddComponent<ScreenKeys>();
+        keys.StartButton = startButton;
+        keys.RestartButton = restart;
+        keys.NextButton = next;
+        keys.GameOverMenuButton = overMenu;
+        keys.CompleteMenuButton = completeMenu;
 
         return new LevelScreensParts
         {
@@ -87,22 +97,22 @@ public static class LevelScreens
     private static AnimatorController ScreensController(bool tutorial)
     {
         // Every state says which panels show, so any jump between states leaves a clean screen.
-        string[] panels = { "Start", "Tutorial", "StartButton", "Game", "GameOver", "Complete" };
+        string[] panels = { "StartShade", "Start", "Tutorial", "StartButton", "Game", "GameOver", "Complete" };
         AnimationClip Screen(string name, float duration, params string[] shown)
         {
             var clip = Clip(name, duration);
             foreach (var p in panels) clip.With(Show(p, shown.Contains(p)));
             return clip;
         }
-        var startShown = tutorial ? new[] { "Start", "Tutorial", "StartButton" } : new[] { "Start", "StartButton" };
+        var startShown = tutorial ? new[] { "StartShade", "Start", "Tutorial", "StartButton" } : new[] { "StartShade", "Start", "StartButton" };
         return new AnimatorController()
             .State("Start", Screen("Start", 1.2f, startShown)
-                .With(Alpha("StartButton", (0, 0.55f), (0.6f, 1f), (1.2f, 0.55f))), isDefault: true)
+                .With(Scale("StartButton/Pill", Ease.SmoothStep, (0, 1f), (0.6f, 1.06f), (1.2f, 1f))), isDefault: true)
             .State("Game", Screen("Game", 0.2f, "Game").With(Alpha("Game", (0, 0), (0.2f, 1))))
             .State("GameOver", Screen("GameOver", 0.6f, "Game", "GameOver")
                 .With(Alpha("GameOver", (0, 0), (0.3f, 0), (0.6f, 1)))
                 .With(OffsetY("GameOver", Ease.OutQuad, (0, 60), (0.3f, 60), (0.6f, 0))))
-            .State("Tutorial", Screen("Tutorial", 0.3f, "Tutorial", "StartButton")
+            .State("Tutorial", Screen("Tutorial", 0.3f, "StartShade", "Tutorial", "StartButton")
                 .With(Alpha("Tutorial", (0, 0), (0.3f, 1))).With(Alpha("StartButton", (0, 1))))
             .State("Complete", Screen("Complete", 0.7f, "Complete")
                 .With(Alpha("Complete", (0, 0), (0.35f, 0), (0.7f, 1)))
@@ -241,17 +251,14 @@ public static class LevelScreens
 
     // ---- start and tutorial ----------------------------------------------------------------
 
-    private static Transform BuildStart(Transform root, string title, string hint, bool challenge)
+    private static Transform BuildStart(Transform root, string title, string hint, string kind)
     {
         var start = Fill(root, "Start").Transform;
-        var shade = Fill(start, "Shade").AddComponent<UIImage>();
-        shade.Kind = ShapeKind.Rect;
-        shade.Color = Palette.Dim.WithAlpha(0.45f);
         var card = Image(start, "Card", new Vector2(0, 250), new Vector2(500, 250), Palette.Panel.WithAlpha(0.92f), ShapeKind.RoundedRect, 0.2f, Top);
         card.OutlineColor = Palette.PanelEdge;
         card.OutlineWidth = 4;
         var c = card.Transform;
-        Label(c, "Kind", new Vector2(0, 44), new Vector2(460, 40), challenge ? "CHALLENGE" : "LEVEL", 34, Palette.TextDim, Top);
+        Label(c, "Kind", new Vector2(0, 44), new Vector2(460, 40), kind, 34, Palette.TextDim, Top);
         Label(c, "Title", new Vector2(0, 110), new Vector2(480, 70), title.ToUpperInvariant(), 56, Palette.Text, Top);
         Label(c, "Hint", new Vector2(0, 190), new Vector2(470, 70), hint, 28, Palette.FlipFloor, Top);
         return start;
@@ -273,9 +280,6 @@ public static class LevelScreens
 
     private static void BuildTutorialCard(Transform card)
     {
-        var shade = Fill(card, "Shade").AddComponent<UIImage>();
-        shade.Kind = ShapeKind.Rect;
-        shade.Color = Palette.Dim.WithAlpha(0.35f);
         var panel = Image(card, "Panel", new Vector2(0, 540), new Vector2(520, 300), Palette.Panel.WithAlpha(0.95f), ShapeKind.RoundedRect, 0.15f, Top);
         panel.OutlineColor = Palette.PanelEdge;
         panel.OutlineWidth = 4;
@@ -289,8 +293,8 @@ public static class LevelScreens
     {
         float y = 56 + index * 94;
         Image(panel, "Icon" + index, new Vector2(-200, y), new Vector2(56, 56), color, icon, 0.3f, Top).OutlineColor = Palette.White;
-        Label(panel, "Verb" + index, new Vector2(-20, y - 16), new Vector2(300, 40), verb, 36, Palette.Text, Top, TextAlign.Left);
-        Label(panel, "What" + index, new Vector2(-20, y + 20), new Vector2(300, 34), what, 26, Palette.TextDim, Top, TextAlign.Left);
+        Label(panel, "Verb" + index, new Vector2(30, y - 16), new Vector2(340, 40), verb, 36, Palette.Text, Top, TextAlign.Left);
+        Label(panel, "What" + index, new Vector2(30, y + 20), new Vector2(340, 34), what, 26, Palette.TextDim, Top, TextAlign.Left);
     }
 
     // ---- game over ---------------------------------------------------------------------------
@@ -300,9 +304,9 @@ public static class LevelScreens
     {
         var over = Fill(root, "GameOver").Transform;
         Blocker(over, "Shade", Palette.Dim);
-        Label(over, "Title", new Vector2(0, 190), new Vector2(560, 100), "GAME OVER", 76, Palette.Hazard, Top);
+        Label(over, "Title", new Vector2(0, 150), new Vector2(560, 100), "GAME OVER", 76, Palette.Hazard, Top);
 
-        var panelGo = Node(over, "ContinuePanel", new Vector2(0, 500), new Vector2(560, 440), Top);
+        var panelGo = Node(over, "ContinuePanel", new Vector2(0, 470), new Vector2(560, 440), Top);
         var panel = panelGo.Transform;
         var offer = Node(panel, "Offer", Vector2.Zero, new Vector2(560, 440), Middle).Transform;
         Label(offer, "Ask", new Vector2(0, 20), new Vector2(520, 60), "CONTINUE?", 52, Palette.Text, Top);
@@ -311,20 +315,20 @@ public static class LevelScreens
         ring.OutlineWidth = 8;
         var count = Label(ring.Transform, "Count", Vector2.Zero, new Vector2(150, 150), "5", 84, Palette.Warning, Middle);
         continueButton = Button(offer, "ContinueButton", new Vector2(0, 300), new Vector2(400, 100), "CONTINUE", 48, Palette.Primary, Palette.Ink, Top);
-        Label(continueButton.Transform, "Video", new Vector2(0, 70), new Vector2(400, 30), "watch a short video", 24, Palette.TextDim, Top);
+        Label(continueButton.Transform, "Video", new Vector2(0, 122), new Vector2(400, 30), "watch a short video", 26, Palette.TextDim, Top);
         // The rewarded-video button asks the controller for the continue.
         continueButton.GameObject.AddComponent<RewardedAdsButton>();
 
         var choice = Node(panel, "Restart", Vector2.Zero, new Vector2(560, 440), Middle).Transform;
         restart = Button(choice, "RestartButton", new Vector2(0, 170), new Vector2(420, 120), "TRY AGAIN", 56, Palette.Primary, Palette.Ink, Top);
 
-        noThanks = Button(over, "NoThanks", new Vector2(0, 850), new Vector2(280, 70), "No thanks", 34, Palette.Secondary, Palette.Text, Top);
+        noThanks = Button(over, "NoThanks", new Vector2(0, 730), new Vector2(280, 70), "No thanks", 34, Palette.Secondary, Palette.Text, Top);
         menu = Button(over, "Menu", new Vector2(-120, -70), new Vector2(200, 84), "MENU", 38, Palette.Secondary, Palette.Text, Bottom);
         rate = Button(over, "Rate", new Vector2(120, -70), new Vector2(200, 84), "RATE", 38, Palette.Secondary, Palette.Star, Bottom);
 
-        var adsGo = Node(over, "AdsCounter", new Vector2(0, 440), new Vector2(300, 40), Top);
-        Label(adsGo.Transform, "Caption", new Vector2(-30, 0), new Vector2(240, 40), "Tries before an ad:", 24, Palette.TextDim, Middle);
-        var adsNumber = Label(adsGo.Transform, "Number", new Vector2(110, 0), new Vector2(40, 40), "0", 28, Palette.Text, Middle);
+        var adsGo = Node(over, "AdsCounter", new Vector2(0, -150), new Vector2(340, 40), Bottom);
+        Label(adsGo.Transform, "Caption", new Vector2(-24, 0), new Vector2(280, 40), "Tries before an ad:", 26, Palette.TextDim, Middle);
+        var adsNumber = Label(adsGo.Transform, "Number", new Vector2(136, 0), new Vector2(40, 40), "0", 30, Palette.Text, Middle);
         adsCounter = adsGo.AddComponent<AdsCounterManager>();
         adsCounter._AdsCounterText = adsNumber;
 
