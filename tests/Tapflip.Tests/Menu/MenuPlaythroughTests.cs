@@ -75,6 +75,20 @@ public class MenuPlaythroughTests
         Assert.Equal("c1", f.World.ActiveSceneName);
     }
 
+    [Fact]
+    public void The_relax_panels_play_button_starts_r1_and_stops_the_menu_music()
+    {
+        using var f = MenuFixture.WholeGame(MenuFixture.Save()).Opened();
+        var music = f.Audio.VoiceOf(MenuSound.MainMenuMusic);
+        f.ClickAndSettle(f.Modes.PrevModeButton);
+        Assert.True(music.IsPlaying);
+
+        f.Click(f.Relax.PlayButton);
+
+        Assert.Equal("r1", f.World.ActiveSceneName);
+        Assert.False(music.IsPlaying);
+    }
+
     /// <summary>Presses the level's start button and plays its shipped replay, a tap at each of its steps.</summary>
     private static LevelManager PlayReplay(MenuFixture f, string scene)
     {
