@@ -51,14 +51,19 @@ public static class SimulationBench
             steadyBytes.Average(), steadyBytes.Count(b => b > 0), aetherTotal / (double)times.Count);
     }
 
+    private const int WarmUpPasses = 4;
+
     public static int Run(TextWriter stdout)
     {
-        // One pass first, so the measured one runs fully compiled code, as a long session does.
-        foreach (var level in LevelsVerify.AllLevels())
-        {
-            try { Measure(level); }
-            catch (InvalidOperationException) { }
-        }
+        // Warm-up passes first, so the measured one runs fully optimised code, as a long
+        // session does (the runtime compiles hot code again, optimised, in the background).
+        for (int pass = 0; pass < WarmUpPasses; pass++)
+            foreach (var level in LevelsVerify.AllLevels())
+            {
+                try { Measure(level); }
+                catch (InvalidOperationException) { }
+            }
+        Thread.Sleep(200);
         stdout.WriteLine("level   frames   median frame   worst frame   speed    ours B/frame (frames)   Aether B/frame");
         foreach (var level in LevelsVerify.AllLevels())
         {
