@@ -2,10 +2,13 @@ using Tapflip.Platform;
 
 namespace Tapflip.Tests.Audio;
 
-/// <summary>An audio device that plays nothing but remembers what every voice was told.</summary>
+/// <summary>An audio device that plays nothing but remembers what every voice was told,
+/// and the names of the clips started, in order.</summary>
 internal sealed class RecordingAudioDevice : IAudioDevice
 {
     public readonly List<RecordingVoice> Voices = new();
+    public List<string> Started { get; } = new();
+    public int Count(string clip) => Started.Count(s => s == clip);
     public bool IsAvailable => true;
     public float MasterVolume { get; set; } = 1f;
     public bool Paused { get; private set; }
@@ -63,6 +66,7 @@ internal sealed class RecordingVoice : IVoice
         IsPlaying = Clip != null;
         Position = 0f;
         Plays++;
+        if (Clip != null) _device.Started.Add(Clip.Name);
     }
 
     public void Stop()

@@ -4,36 +4,11 @@ using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Scenes;
 using Tapflip.Scenes.Level;
+using Tapflip.Tests.Audio;
 
 namespace Tapflip.Tests.Level;
 
-public sealed class RecordingAudioDevice : IAudioDevice
-{
-    public List<string> Started { get; } = new();
-    public bool IsAvailable => false;
-    public float MasterVolume { get; set; } = 1f;
-    public IVoice CreateVoice() => new Voice(this);
-    public void Update(float dt) { }
-    public void Pause() { }
-    public void Resume() { }
-    public int Count(string clip) => Started.Count(s => s == clip);
-
-    private sealed class Voice : IVoice
-    {
-        private readonly RecordingAudioDevice _device;
-        public Voice(RecordingAudioDevice device) => _device = device;
-        public void Release() => Stop();
-        public AudioClip? Clip { get; set; }
-        public float Volume { get; set; }
-        public float Pitch { get; set; } = 1f;
-        public bool Loop { get; set; }
-        public bool IsPlaying { get; private set; }
-        public void Play() { IsPlaying = true; if (Clip != null) _device.Started.Add(Clip.Name); }
-        public void Stop() => IsPlaying = false;
-    }
-}
-
-public sealed class LevelFixture : IDisposable
+internal sealed class LevelFixture : IDisposable
 {
     /// <summary>A plain shaft: the start at the bottom left, a point and the exit on the floor.</summary>
     public const string PlainShaft = """

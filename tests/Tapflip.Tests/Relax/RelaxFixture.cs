@@ -5,11 +5,11 @@ using Tapflip.Platform;
 using Tapflip.Scenes;
 using Tapflip.Scenes.Level;
 using Tapflip.Scenes.Relax;
-using RecordingAudioDevice = Tapflip.Tests.Level.RecordingAudioDevice;
+using Tapflip.Tests.Audio;
 
 namespace Tapflip.Tests.Relax;
 
-public sealed class RelaxFixture : IDisposable
+internal sealed class RelaxFixture : IDisposable
 {
     /// <summary>The start at the left of a floor with two point spots ahead of it.</summary>
     public const string TwoSpots = """

@@ -17,9 +17,6 @@ public static class RateWindowObjects
     /// <summary>Above every screen of the scenes, under the house adverts.</summary>
     public const int SortOrder = 900;
 
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     public static RateWindowManager Build(Transform scheduler)
     {
         var window = new GameObject(WindowName, scheduler);
@@ -46,12 +43,7 @@ public static class RateWindowObjects
     private static AnimatorController Controller()
     {
         string[] parts = { "Shade", "Win", "Defeat" };
-        AnimationClip Looks(string name, float duration, params string[] shown)
-        {
-            var clip = Clip(name, duration);
-            foreach (var p in parts) clip.With(Show(p, shown.Contains(p)));
-            return clip;
-        }
+        AnimationClip Looks(string name, float duration, params string[] shown) => Panels(name, duration, parts, shown);
         AnimationClip Pop(string variant) => Looks(variant, PopSeconds, "Shade", variant)
             .With(Alpha("Shade", (0, 0), (PopSeconds, 1)))
             .With(Alpha(variant, (0, 0), (PopSeconds * 0.6f, 1)))

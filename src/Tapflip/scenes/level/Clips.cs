@@ -18,6 +18,15 @@ public static class Clips
     public static Track Show(string path, bool on) => Track.Switch(path, TrackProperty.Visible, (0f, on));
     public static Track Colliders(string path, bool on) => Track.Switch(path, TrackProperty.ColliderEnabled, (0f, on));
 
+    /// <summary>Shows the panels in <paramref name="shown"/> and hides the rest of <paramref name="panels"/>,
+    /// so a jump to this clip from any other leaves a clean screen.</summary>
+    public static AnimationClip Panels(string name, float duration, string[] panels, params string[] shown)
+    {
+        var clip = Clip(name, duration);
+        foreach (var p in panels) clip.With(Show(p, shown.Contains(p)));
+        return clip;
+    }
+
     /// <summary>A constant value held for the whole clip.</summary>
     public static Track Hold(string path, TrackProperty property, float value) => Track.Float(path, property, Ease.Step, (0f, value));
 }

@@ -63,82 +63,53 @@ public static class LevelBuilder
     {
         Validate(file, challenge);
         var world = ctx.World;
-        Vector3 Centre(int x, int y) => CellCentre(file, x, y);
 
-        // Cameras: the follow camera owns the lens; CameraManager keeps the visible width.
-        var cameraGo = new GameObject("Main Camera");
-        cameraGo.AddComponent<Camera>().Background = Palette.Night;
-        var followGo = new GameObject("Follow Camera");
-        var follow = followGo.AddComponent<FollowCamera>();
-        var cameraManager = followGo.AddComponent<CameraManager>();
+        var cameras = BuildCameras();
+        var follow = cameras.Follow;
         // Never look below the floor: the bottom row sits near the bottom of the view.
-        follow.MinY = -0.5f + cameraManager.CameraRefSize - 1.2f;
-        followGo.Transform.Position = Centre(file.Width / 2, 0);
-        var burstPosition = new GameObject("Burst Position", followGo.Transform).Transform;
-        burstPosition.LocalPosition = new Vector3(0, 2, 0);
+        follow.MinY = -0.5f + cameras.Manager.CameraRefSize - 1.2f;
+        cameras.Rig.Transform.Position = CellCentre(file, file.Width / 2, 0);
 
         var levelGo = new GameObject("Level");
         var level = levelGo.Transform;
         BuildBackdrop(file, level);
-
-        LevelPieces.Blocks(file, level, LevelFile.Wall, PieceTags.Wall, Palette.Wall, Palette.WallTop, Centre);
-        LevelPieces.Blocks(file, level, LevelFile.FlipFloor, PieceTags.FlipFlop, Palette.FlipFloor, Palette.FlipFloor.Lighter(0.4f), Centre, LevelPieces.FlipArrows);
-        LevelPieces.Blocks(file, level, LevelFile.HighJump, PieceTags.HighJump, Palette.HighJump, Palette.HighJump.Lighter(0.4f), Centre, LevelPieces.UpChevrons);
-        LevelPieces.Blocks(file, level, LevelFile.BackBlock, PieceTags.BackBlock, Palette.BackBlock, Palette.BackBlock.Lighter(0.4f), Centre, LevelPieces.TurnRing);
+        BuildBlocks(file, level);
 
         var teleportEffect = world.Templates.Get(LevelTemplates.TeleportEffect)!;
         var pointsGo = new GameObject("ProgressPoints", level);
         LevelStarsManager? starManager = null;
         var stars = new List<Star>();
         LevelEndPoint? exit = null;
-        var shared = new Dictionary<string, object>();
-        var afterAll = new List<Action>();
         int pointIndex = 0;
 
-        // Top rows first, so pieces are listed the way the file reads.
-        foreach (var (x, y, c) in file.Cells().OrderByDescending(c => c.Y).ThenBy(c => c.X))
+        BuildCells(file, level, (x, y, c, at) =>
         {
-            var at = Centre(x, y);
             switch (c)
             {
-                case LevelFile.Wall or LevelFile.FlipFloor or LevelFile.HighJump or LevelFile.BackBlock:
-                    break;
-                case LevelFile.Hazard:
-                    LevelPieces.Hazard(file, level, x, y, at);
-                    break;
                 case LevelFile.ProgressPoint:
                     LevelMarkers.ProgressPoint(pointsGo.Transform, at, "Point" + pointIndex++);
-                    break;
+                    return true;
                 case LevelFile.Star:
                     starManager ??= new GameObject("Stars", level).AddComponent<LevelStarsManager>();
                     stars.Add(LevelMarkers.Star(starManager.Transform, at, "Star" + stars.Count));
-                    break;
+                    return true;
                 case LevelFile.Start:
                     LevelMarkers.StartPoint(level, at, teleportEffect);
-                    break;
+                    return true;
                 case LevelFile.Exit:
                     exit = LevelMarkers.ExitPoint(level, at, teleportEffect);
-                    break;
+                    return true;
                 default:
-                    var (line, column) = file.Where(x, y);
-                    var piece = new PieceContext
-                    {
-                        FileName = file.FileName, Line = line, Column = column, Symbol = c, CellX = x, CellY = y, Position = at,
-                        Settings = file.SettingsOf(x, y), LevelRoot = level, Shared = shared, AfterAll = afterAll,
-                    };
-                    if (!ElementPieces.TryBuild(piece))
-                        throw new LevelFormatException(file.FileName, line, column, $"a piece symbol anybody builds, not '{c}'");
-                    break;
+                    return false;
             }
-        }
-        foreach (var action in afterAll) action();
+        });
         if (starManager != null) starManager._stars = stars.ToArray();
 
         // Challenge levels count from 0 and are shown from 1.
         string number = challenge && int.TryParse(ctx.Name.AsSpan(1), out int n) ? (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : ctx.Name;
         string kind = (challenge ? "CHALLENGE " : "LEVEL ") + number;
         var screens = LevelScreens.Build(file.Title, file.Hint, kind, challenge, file.Tutorial, stars.Count > 0,
-            world.Templates.Get(LevelTemplates.CompleteBurst)!, burstPosition);
+            world.Templates.Get(LevelTemplates.CompleteBurst)!, cameras.Burst);
 
         var controlGo = new GameObject("Level Controller");
         var switcher = controlGo.AddComponent<LevelSwitcherSimple>();
@@ -182,7 +153,63 @@ public static class LevelBuilder
         return new BuiltLevel { Manager = manager, File = file, Screens = screens, Camera = follow, Root = level };
     }
 
-    private static T? Find<T>(Transform level) where T : Component
+    /// <summary>The main camera, and the follow camera that owns the lens with the spot bursts play at.</summary>
+    internal readonly record struct CameraRig(GameObject Rig, FollowCamera Follow, CameraManager Manager, Transform Burst);
+
+    /// <summary>The follow camera owns the lens; CameraManager keeps the visible width.</summary>
+    internal static CameraRig BuildCameras()
+    {
+        var cameraGo = new GameObject("Main Camera");
+        cameraGo.AddComponent<Camera>().Background = Palette.Night;
+        var followGo = new GameObject("Follow Camera");
+        var follow = followGo.AddComponent<FollowCamera>();
+        var cameraManager = followGo.AddComponent<CameraManager>();
+        var burstPosition = new GameObject("Burst Position", followGo.Transform).Transform;
+        burstPosition.LocalPosition = new Vector3(0, 2, 0);
+        return new CameraRig(followGo, follow, cameraManager, burstPosition);
+    }
+
+    /// <summary>The shaft's solid blocks, one kind at a time.</summary>
+    internal static void BuildBlocks(LevelFile file, Transform level)
+    {
+        Vector3 Centre(int x, int y) => CellCentre(file, x, y);
+        LevelPieces.Blocks(file, level, LevelFile.Wall, PieceTags.Wall, Palette.Wall, Palette.WallTop, Centre);
+        LevelPieces.Blocks(file, level, LevelFile.FlipFloor, PieceTags.FlipFlop, Palette.FlipFloor, Palette.FlipFloor.Lighter(0.4f), Centre, LevelPieces.FlipArrows);
+        LevelPieces.Blocks(file, level, LevelFile.HighJump, PieceTags.HighJump, Palette.HighJump, Palette.HighJump.Lighter(0.4f), Centre, LevelPieces.UpChevrons);
+        LevelPieces.Blocks(file, level, LevelFile.BackBlock, PieceTags.BackBlock, Palette.BackBlock, Palette.BackBlock.Lighter(0.4f), Centre, LevelPieces.TurnRing);
+    }
+
+    /// <summary>Builds every cell but the blocks: hazards and element pieces here, and the cells
+    /// <paramref name="marker"/> takes (it returns true for those) by the caller.</summary>
+    internal static void BuildCells(LevelFile file, Transform level, Func<int, int, char, Vector3, bool> marker)
+    {
+        var shared = new Dictionary<string, object>();
+        var afterAll = new List<Action>();
+        // Top rows first, so pieces are listed the way the file reads.
+        foreach (var (x, y, c) in file.Cells().OrderByDescending(c => c.Y).ThenBy(c => c.X))
+        {
+            var at = CellCentre(file, x, y);
+            if (c is LevelFile.Wall or LevelFile.FlipFloor or LevelFile.HighJump or LevelFile.BackBlock) continue;
+            if (c == LevelFile.Hazard)
+            {
+                LevelPieces.Hazard(file, level, x, y, at);
+                continue;
+            }
+            if (marker(x, y, c, at)) continue;
+            var (line, column) = file.Where(x, y);
+            var piece = new PieceContext
+            {
+                FileName = file.FileName, Line = line, Column = column, Symbol = c, CellX = x, CellY = y, Position = at,
+                Settings = file.SettingsOf(x, y), LevelRoot = level, Shared = shared, AfterAll = afterAll,
+            };
+            if (!ElementPieces.TryBuild(piece))
+                throw new LevelFormatException(file.FileName, line, column, $"a piece symbol anybody builds, not '{c}'");
+        }
+        foreach (var action in afterAll) action();
+    }
+
+    /// <summary>The first manager of its kind among the level's direct children.</summary>
+    internal static T? Find<T>(Transform level) where T : Component
     {
         foreach (var child in level.Children)
         {

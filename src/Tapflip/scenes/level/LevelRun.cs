@@ -25,11 +25,7 @@ public sealed class LevelRun : IDisposable
 
     public LevelRun(string scene, int seed = 1)
     {
-        _dataFolder = Directory.CreateTempSubdirectory("tapflip-run-").FullName;
-        World = Game.CreateWorld(_dataFolder, seed);
-        World.Log.Echo = false;
-        World.Services.Analytics = new RecordingAnalytics();
-        World.LoadSceneNow(scene);
+        World = HeadlessWorld.Open(scene, seed, "tapflip-run-", out _dataFolder);
         Host = new HeadlessHost(World);
         Host.Step();
         Manager = World.FindObjectOfType<LevelManager>() ?? throw new InvalidOperationException($"Scene '{scene}' has no level controller.");
@@ -44,22 +40,11 @@ public sealed class LevelRun : IDisposable
     public int PointTotal => _points.Length;
     public int StarsCollected => Manager._starManager?.CollectedStarNumber ?? 0;
 
-    public Vector2 PlayerPosition
-    {
-        get
-        {
-            var p = Manager.CurrentPlayer;
-            if (p == null) return Vector2.Zero;
-            var at = p.Transform.Position;
-            return new Vector2(at.X, at.Y);
-        }
-    }
+    public Vector2 PlayerPosition => HeadlessWorld.PositionOf(Manager.CurrentPlayer);
 
     public void Advance(bool tap)
     {
-        World.MakeCurrent();
-        if (tap) Host.Tap();
-        Host.Step();
+        HeadlessWorld.Step(World, Host, tap);
         Step++;
         var y = PlayerPosition.Y;
         if (y > HighestY) HighestY = y;
@@ -68,21 +53,10 @@ public sealed class LevelRun : IDisposable
     /// <summary>Plays the taps (step numbers, rising) until the level ends or the steps run out.</summary>
     public LevelOutcome Play(IReadOnlyList<int> taps, int untilStep)
     {
-        int next = 0;
-        while (next < taps.Count && taps[next] < Step) next++;
-        while (Step < untilStep && Outcome == LevelOutcome.Playing)
-        {
-            bool tap = next < taps.Count && taps[next] == Step;
-            if (tap) next++;
-            Advance(tap);
-        }
+        var schedule = new TapSchedule(taps);
+        while (Step < untilStep && Outcome == LevelOutcome.Playing) Advance(schedule.IsTapAt(Step));
         return Outcome;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataFolder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => HeadlessWorld.DeleteFolder(_dataFolder);
 }

@@ -37,10 +37,6 @@ public static class LevelScreens
     public const float CountPeriod = 1f;
     public const float NoThanksAppearDelay = 1.5f;
 
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 Bottom = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     public static LevelScreensParts Build(string title, string hint, string kind, bool challenge, bool tutorial, bool hasStars, Template completeBurst, Transform burstPosition)
     {
         var canvasGo = new GameObject(CanvasName);
@@ -98,12 +94,7 @@ public static class LevelScreens
     {
         // Every state says which panels show, so any jump between states leaves a clean screen.
         string[] panels = { "StartShade", "Start", "Tutorial", "StartButton", "Game", "GameOver", "Complete" };
-        AnimationClip Screen(string name, float duration, params string[] shown)
-        {
-            var clip = Clip(name, duration);
-            foreach (var p in panels) clip.With(Show(p, shown.Contains(p)));
-            return clip;
-        }
+        AnimationClip Screen(string name, float duration, params string[] shown) => Panels(name, duration, panels, shown);
         var startShown = tutorial ? new[] { "StartShade", "Start", "Tutorial", "StartButton" } : new[] { "StartShade", "Start", "StartButton" };
         return new AnimatorController()
             .State("Start", Screen("Start", 1.2f, startShown)
@@ -264,19 +255,7 @@ public static class LevelScreens
         return start;
     }
 
-    private static Button StartButton(Transform root)
-    {
-        var go = Fill(root, "StartButton");
-        var image = go.AddComponent<UIImage>();
-        image.Color = Color.Clear;
-        image.Kind = ShapeKind.Rect;
-        var button = go.AddComponent<Button>();
-        var pill = Image(go.Transform, "Pill", new Vector2(0, -150), new Vector2(400, 96), Palette.Primary, ShapeKind.RoundedRect, 1f, Bottom);
-        pill.OutlineColor = Palette.White;
-        pill.OutlineWidth = 4;
-        Label(pill.Transform, "Text", Vector2.Zero, new Vector2(400, 96), "TAP TO PLAY", 46, Palette.Ink, Middle);
-        return button;
-    }
+    private static Button StartButton(Transform root) => TapToPlay(Fill(root, "StartButton"), new Vector2(0, -150), 1f);
 
     private static void BuildTutorialCard(Transform card)
     {

@@ -7,15 +7,12 @@ using Tapflip.Platform;
 
 namespace Tapflip.Scenes.Level;
 
-public sealed class LevelScript : Behaviour
+public sealed class LevelScript : TapScript
 {
     public const string Variable = "TAPFLIP_LEVEL_SCRIPT";
 
     public Replay? Replay;
     public LevelManager? _manager;
-    private int _steps;
-    private int _startedAt = -1;
-    private int _next;
 
     /// <summary>The replay the variable asks for in this scene, or null when it is unset; a bad one is logged.</summary>
     public static Replay? FromEnvironment(string scene)
@@ -37,24 +34,7 @@ public sealed class LevelScript : Behaviour
         }
     }
 
-    protected override void FixedUpdate() => _steps++;
+    protected override IReadOnlyList<int>? Taps => _manager == null ? null : Replay?.Taps;
 
-    protected override void Update()
-    {
-        if (Replay == null || _manager == null || _steps == 0) return;
-        if (_startedAt < 0)
-        {
-            _startedAt = _steps;
-            _manager.StartGameButton?.Click();
-            return;
-        }
-        // A headless tap at step n is latched after the (n + 1)th step since the press.
-        int step = _steps - _startedAt - 1;
-        while (_next < Replay.Taps.Count && Replay.Taps[_next] < step) _next++;
-        if (_next < Replay.Taps.Count && Replay.Taps[_next] == step)
-        {
-            GameObject.World.Input.TapKeyDown = true;
-            _next++;
-        }
-    }
+    protected override void Begin() => _manager!.StartGameButton?.Click();
 }

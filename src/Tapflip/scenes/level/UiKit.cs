@@ -8,6 +8,11 @@ namespace Tapflip.Scenes.Level;
 
 public static class UiKit
 {
+    // Anchors on the parent: top centre, bottom centre, centre.
+    public static readonly Vector2 Top = new(0.5f, 0f);
+    public static readonly Vector2 Bottom = new(0.5f, 1f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     public static GameObject Node(Transform parent, string name, Vector2 at, Vector2 size, Vector2? anchor = null)
     {
         var go = new GameObject(name, parent);
@@ -72,5 +77,19 @@ public static class UiKit
         image.Kind = ShapeKind.Rect;
         image.BlocksPointer = true;
         return image;
+    }
+
+    /// <summary>Makes a node one see-through button with a "TAP TO PLAY" pill (child "Pill") anchored to its bottom.</summary>
+    public static Button TapToPlay(GameObject go, Vector2 pillAt, float pillRoundness)
+    {
+        var image = go.AddComponent<UIImage>();
+        image.Color = Color.Clear;
+        image.Kind = ShapeKind.Rect;
+        var button = go.AddComponent<Button>();
+        var pill = Image(go.Transform, "Pill", pillAt, new Vector2(400, 96), Palette.Primary, ShapeKind.RoundedRect, pillRoundness, Bottom);
+        pill.OutlineColor = Palette.White;
+        pill.OutlineWidth = 4;
+        Label(pill.Transform, "Text", Vector2.Zero, new Vector2(400, 96), "TAP TO PLAY", 46, Palette.Ink, Middle);
+        return button;
     }
 }

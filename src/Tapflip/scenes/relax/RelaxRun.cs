@@ -3,6 +3,7 @@
 // frames' script and the tools that look for replays all play through this.
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Level;
 
 namespace Tapflip.Scenes.Relax;
 
@@ -20,11 +21,7 @@ public sealed class RelaxRun : IDisposable
     /// <summary>A fresh world of the game with its own temporary data folder, in the named scene.</summary>
     public static RelaxRun Open(string scene, int seed)
     {
-        var folder = Directory.CreateTempSubdirectory("tapflip-relax-").FullName;
-        var world = Game.CreateWorld(folder, seed);
-        world.Log.Echo = false;
-        world.Services.Analytics = new RecordingAnalytics();
-        world.LoadSceneNow(scene);
+        var world = HeadlessWorld.Open(scene, seed, "tapflip-relax-", out var folder);
         return new RelaxRun(world, seed, folder);
     }
 
@@ -49,22 +46,11 @@ public sealed class RelaxRun : IDisposable
     public int Score => Manager._levelSwitcher.Score;
     public bool IsOver => DeathStep >= 0;
 
-    public Vector2 PlayerPosition
-    {
-        get
-        {
-            var p = Manager.CurrentPlayer;
-            if (p == null) return Vector2.Zero;
-            var at = p.Transform.Position;
-            return new Vector2(at.X, at.Y);
-        }
-    }
+    public Vector2 PlayerPosition => HeadlessWorld.PositionOf(Manager.CurrentPlayer);
 
     public void Advance(bool tap)
     {
-        World.MakeCurrent();
-        if (tap) Host.Tap();
-        Host.Step();
+        HeadlessWorld.Step(World, Host, tap);
         Step++;
         if (DeathStep < 0 && !Manager.IsGame) DeathStep = Step;
     }
@@ -72,21 +58,12 @@ public sealed class RelaxRun : IDisposable
     /// <summary>Plays the taps (step numbers, rising) up to the step given, or until the run ends.</summary>
     public void Play(IReadOnlyList<int> taps, int untilStep)
     {
-        int next = 0;
-        while (next < taps.Count && taps[next] < Step) next++;
-        while (Step < untilStep && !IsOver)
-        {
-            bool tap = next < taps.Count && taps[next] == Step;
-            if (tap) next++;
-            Advance(tap);
-        }
+        var schedule = new TapSchedule(taps);
+        while (Step < untilStep && !IsOver) Advance(schedule.IsTapAt(Step));
     }
 
     public void Dispose()
     {
-        if (_dataFolder == null) return;
-        try { Directory.Delete(_dataFolder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        if (_dataFolder != null) HeadlessWorld.DeleteFolder(_dataFolder);
     }
 }

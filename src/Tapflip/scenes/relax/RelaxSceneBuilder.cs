@@ -49,68 +49,43 @@ public static class RelaxSceneBuilder
     {
         Validate(file);
         var world = ctx.World;
-        Vector3 Centre(int x, int y) => LevelBuilder.CellCentre(file, x, y);
 
-        var cameraGo = new GameObject("Main Camera");
-        cameraGo.AddComponent<Camera>().Background = Palette.Night;
-        var followGo = new GameObject("Follow Camera");
-        var follow = followGo.AddComponent<FollowCamera>();
-        followGo.AddComponent<CameraManager>();
+        var cameras = LevelBuilder.BuildCameras();
+        var follow = cameras.Follow;
+        var followGo = cameras.Rig;
         var banner = followGo.AddComponent<RelaxBannerSpace>();
         banner._camera = follow;
         banner.BannerHeight = RelaxScreens.BannerStrip;
-        banner.PlayBottom = Centre(0, 0).Y + 0.5f;
-        var burstPosition = new GameObject("Burst Position", followGo.Transform).Transform;
-        burstPosition.LocalPosition = new Vector3(0, 2, 0);
+        banner.PlayBottom = LevelBuilder.CellCentre(file, 0, 0).Y + 0.5f;
 
         var levelGo = new GameObject("Level");
         var level = levelGo.Transform;
         LevelBuilder.BuildBackdrop(file, level);
         BuildGround(file, level);
-        LevelPieces.Blocks(file, level, LevelFile.Wall, PieceTags.Wall, Palette.Wall, Palette.WallTop, Centre);
-        LevelPieces.Blocks(file, level, LevelFile.FlipFloor, PieceTags.FlipFlop, Palette.FlipFloor, Palette.FlipFloor.Lighter(0.4f), Centre, LevelPieces.FlipArrows);
-        LevelPieces.Blocks(file, level, LevelFile.HighJump, PieceTags.HighJump, Palette.HighJump, Palette.HighJump.Lighter(0.4f), Centre, LevelPieces.UpChevrons);
-        LevelPieces.Blocks(file, level, LevelFile.BackBlock, PieceTags.BackBlock, Palette.BackBlock, Palette.BackBlock.Lighter(0.4f), Centre, LevelPieces.TurnRing);
+        LevelBuilder.BuildBlocks(file, level);
 
         var spotsGo = new GameObject("ProgressPointSpots", level);
         var pointTemplate = world.Templates.Get(RelaxTemplates.RelaxProgressPoint)!;
-        var shared = new Dictionary<string, object>();
-        var afterAll = new List<Action>();
         LevelStartPoint? start = null;
         int spotIndex = 0;
-        foreach (var (x, y, c) in file.Cells().OrderByDescending(c => c.Y).ThenBy(c => c.X))
+        LevelBuilder.BuildCells(file, level, (x, y, c, at) =>
         {
-            var at = Centre(x, y);
             switch (c)
             {
-                case LevelFile.Wall or LevelFile.FlipFloor or LevelFile.HighJump or LevelFile.BackBlock:
-                    break;
-                case LevelFile.Hazard:
-                    LevelPieces.Hazard(file, level, x, y, at);
-                    break;
                 case LevelFile.ProgressPoint:
                     var spotGo = new GameObject("Spot" + spotIndex++, spotsGo.Transform);
                     spotGo.Transform.LocalPosition = at;
                     var spot = spotGo.AddComponent<PossibleProgressPoint>();
                     spot._progressPointPrefab = pointTemplate;
                     spot._appearProbabilityRange = RelaxSpots.RangeOf(file, x, y);
-                    break;
+                    return true;
                 case LevelFile.Start:
                     start = LevelMarkers.StartPoint(level, at, world.Templates.Get(LevelTemplates.TeleportEffect)!);
-                    break;
+                    return true;
                 default:
-                    var (line, column) = file.Where(x, y);
-                    var piece = new PieceContext
-                    {
-                        FileName = file.FileName, Line = line, Column = column, Symbol = c, CellX = x, CellY = y, Position = at,
-                        Settings = file.SettingsOf(x, y), LevelRoot = level, Shared = shared, AfterAll = afterAll,
-                    };
-                    if (!ElementPieces.TryBuild(piece))
-                        throw new LevelFormatException(file.FileName, line, column, $"a piece symbol anybody builds, not '{c}'");
-                    break;
+                    return false;
             }
-        }
-        foreach (var action in afterAll) action();
+        });
         // Until a run starts the camera rests above the start point, on the shaft's centre line;
         // the run hands it the projection.
         var rest = new GameObject("Camera Rest", level).Transform;
@@ -118,7 +93,7 @@ public static class RelaxSceneBuilder
         followGo.Transform.Position = rest.LocalPosition;
         follow.Follow = rest;
 
-        var screens = RelaxScreens.Build(world.Templates.Get(LevelTemplates.CompleteBurst)!, burstPosition);
+        var screens = RelaxScreens.Build(world.Templates.Get(LevelTemplates.CompleteBurst)!, cameras.Burst);
 
         var controlGo = new GameObject("Relax Controller");
         var switcher = controlGo.AddComponent<RelaxMode1Switcher>();
@@ -127,7 +102,7 @@ public static class RelaxSceneBuilder
         var manager = controlGo.AddComponent<RelaxMode1Manager>();
         manager._levelSwitcher = switcher;
         manager._uiManager = screens.Ui;
-        manager._fragileBlockManager = Find<FragileBlockManager>(level);
+        manager._fragileBlockManager = LevelBuilder.Find<FragileBlockManager>(level);
         manager.StartGameButton = screens.Start;
         manager.RestartGameButton = screens.Restart;
         manager.GameOverBackToMainMenuButton = screens.Menu;
@@ -138,7 +113,7 @@ public static class RelaxSceneBuilder
         switcher._scoreText = screens.Score;
         switcher._scoreText2 = screens.FinalScore;
         switcher._bestScore = screens.BestScore;
-        var spikes = Find<SpikesManager>(level);
+        var spikes = LevelBuilder.Find<SpikesManager>(level);
         if (spikes != null) controlGo.AddComponent<SpikesStarter>()._spikesManager = spikes;
         var script = RelaxScript.FromEnvironment();
         if (script != null)
@@ -152,16 +127,6 @@ public static class RelaxSceneBuilder
         {
             Manager = manager, Switcher = switcher, Spots = spots, Screens = screens, Camera = follow, Banner = banner, File = file, Root = level,
         };
-    }
-
-    private static T? Find<T>(Transform level) where T : Component
-    {
-        foreach (var child in level.Children)
-        {
-            var found = child.GameObject.GetComponent<T>();
-            if (found != null) return found;
-        }
-        return null;
     }
 
     /// <summary>Solid rock under the bottom row, seen when the camera rests at the floor.</summary>

@@ -34,10 +34,6 @@ public static class RelaxScreens
     /// <summary>Pill ends a hair short of full circles: full ones leave the window's outline a stray wedge.</summary>
     private const float PillRoundness = 0.96f;
 
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 Bottom = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     public static RelaxScreensParts Build(Template completeBurst, Transform burstPosition)
     {
         var canvasGo = new GameObject(CanvasName);
@@ -74,12 +70,7 @@ public static class RelaxScreens
     {
         // Every state says which panels show, so each step leaves a clean screen.
         string[] panels = { "Start", "StartButton", "Game", "GameOver" };
-        AnimationClip Screen(string name, float duration, params string[] shown)
-        {
-            var clip = Clip(name, duration);
-            foreach (var p in panels) clip.With(Show(p, shown.Contains(p)));
-            return clip;
-        }
+        AnimationClip Screen(string name, float duration, params string[] shown) => Panels(name, duration, panels, shown);
         return new AnimatorController()
             .State("Start", Screen("Start", 1.2f, "Start", "StartButton")
                 .With(Scale("StartButton/Pill", Ease.SmoothStep, (0, 1f), (0.6f, 1.06f), (1.2f, 1f))), isDefault: true)
@@ -116,15 +107,7 @@ public static class RelaxScreens
     {
         var go = Node(root, "StartButton", new Vector2(0, -BannerStrip), new Vector2(4000, 4000), Bottom);
         go.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-        var image = go.AddComponent<UIImage>();
-        image.Color = Color.Clear;
-        image.Kind = ShapeKind.Rect;
-        var button = go.AddComponent<Button>();
-        var pill = Image(go.Transform, "Pill", new Vector2(0, -110), new Vector2(400, 96), Palette.Primary, ShapeKind.RoundedRect, PillRoundness, Bottom);
-        pill.OutlineColor = Palette.White;
-        pill.OutlineWidth = 4;
-        Label(pill.Transform, "Text", Vector2.Zero, new Vector2(400, 96), "TAP TO PLAY", 46, Palette.Ink, Middle);
-        return button;
+        return TapToPlay(go, new Vector2(0, -110), PillRoundness);
     }
 
     private static Transform BuildGameOver(Transform root, out Button restart, out Button menu, out Button rate, out UILabel finalScore,

@@ -8,15 +8,12 @@ using Tapflip.Scenes.Level;
 
 namespace Tapflip.Scenes.Relax;
 
-public sealed class RelaxScript : Behaviour
+public sealed class RelaxScript : TapScript
 {
     public const string Variable = "TAPFLIP_RELAX_SCRIPT";
 
     public RelaxReplay? Replay;
     public RelaxMode1Manager? _manager;
-    private int _steps;
-    private int _startedAt = -1;
-    private int _next;
 
     /// <summary>The replay the variable holds, or null when it is unset; a bad one is logged.</summary>
     public static RelaxReplay? FromEnvironment()
@@ -36,25 +33,7 @@ public sealed class RelaxScript : Behaviour
         }
     }
 
-    protected override void FixedUpdate() => _steps++;
+    protected override IReadOnlyList<int>? Taps => _manager == null ? null : Replay?.Taps;
 
-    protected override void Update()
-    {
-        if (Replay == null || _manager == null || _steps == 0) return;
-        if (_startedAt < 0)
-        {
-            _startedAt = _steps;
-            RelaxRun.Begin(GameObject.World, _manager, Replay.Seed);
-            return;
-        }
-        // The run's step n is the (n + 1)th physics step after the press; a tap latched now is
-        // carried out by the next one, as a headless tap before that step would be.
-        int step = _steps - _startedAt - 1;
-        while (_next < Replay.Taps.Count && Replay.Taps[_next] < step) _next++;
-        if (_next < Replay.Taps.Count && Replay.Taps[_next] == step)
-        {
-            GameObject.World.Input.TapKeyDown = true;
-            _next++;
-        }
-    }
+    protected override void Begin() => RelaxRun.Begin(GameObject.World, _manager!, Replay!.Seed);
 }

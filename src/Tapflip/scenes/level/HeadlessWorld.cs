@@ -1,0 +1,44 @@
+// The throwaway world a headless run plays in: the game's own, quiet, with its analytics
+// recorded and a temporary data folder that is deleted after the run.
+using System.Numerics;
+using Tapflip.Platform;
+
+namespace Tapflip.Scenes.Level;
+
+internal static class HeadlessWorld
+{
+    /// <summary>A fresh world in a new temporary folder, with the named scene loaded and no frame run yet.</summary>
+    public static World Open(string scene, int seed, string folderPrefix, out string dataFolder)
+    {
+        dataFolder = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+        var world = Game.CreateWorld(dataFolder, seed);
+        world.Log.Echo = false;
+        world.Services.Analytics = new RecordingAnalytics();
+        world.LoadSceneNow(scene);
+        return world;
+    }
+
+    /// <summary>One physics step, with a tap before it if asked; runs side by side each make their own world current.</summary>
+    public static void Step(World world, HeadlessHost host, bool tap)
+    {
+        world.MakeCurrent();
+        if (tap) host.Tap();
+        host.Step();
+    }
+
+    /// <summary>Best effort: a folder still held open is left for the system to clean.</summary>
+    public static void DeleteFolder(string dataFolder)
+    {
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Where the player stands in the plane, or the origin while none is out.</summary>
+    public static Vector2 PositionOf(Component? player)
+    {
+        if (player == null) return Vector2.Zero;
+        var at = player.Transform.Position;
+        return new Vector2(at.X, at.Y);
+    }
+}
