@@ -65,6 +65,7 @@ public sealed class Animator : Component
         _time = 0;
         _prevTime = -1e-6f;
         History.Add(name);
+        if (GameObject.World.TraceAnimation) GameObject.World.Log.Info($"animation {GameObject.Name}: {name}");
         if (History.Count > 256) History.RemoveRange(0, 128);
         Apply();
     }

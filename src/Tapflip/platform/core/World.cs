@@ -34,6 +34,9 @@ public sealed partial class World
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
     public float ScreenAspect { get; set; } = 0.6f;
     public Vector2 ScreenSize { get; set; } = new(600, 1000);
+    /// <summary>Every animation state entered is written to the log: tests of the real window
+    /// follow the game through it (TAPFLIP_TRACE_ANIMATION).</summary>
+    public bool TraceAnimation { get; set; } = Environment.GetEnvironmentVariable("TAPFLIP_TRACE_ANIMATION") != null;
 
     internal readonly List<GameObject> Roots = new();
     internal readonly List<Behaviour> Behaviours = new();

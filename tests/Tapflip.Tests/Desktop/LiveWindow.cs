@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Tapflip.Tests.Desktop;
+
+/// <summary>
+/// The real game in a window on a display of its own, clicked with xdotool as a person would.
+/// The game runs with its animation trace on, so a test waits for what the screen shows (a state
+/// entered) instead of guessing how long things take on a busy machine.
+/// </summary>
+internal sealed class LiveWindow : IDisposable
+{
+    private readonly Process _xvfb;
+    private readonly Process _game;
+    private readonly string _display;
+    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly List<string> _seen = new();
+    private string? _window;
+
+    public LiveWindow(string dataDir, params string[] args)
+    {
+        string xvfb = Executable.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (.ci/run installs xvfb)");
+        Assert.True(Executable.FindOnPath("xdotool") != null, "xdotool is not installed, so the window cannot be clicked: apt-get install xdotool (.ci/run installs it).");
+        _display = FreeDisplay();
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb) { ArgumentList = { _display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }, UseShellExecute = false, RedirectStandardError = true })!;
+        _xvfb.StandardError.ReadToEndAsync();
+        WaitFor(() => File.Exists($"/tmp/.X11-unix/X{_display.TrimStart(':')}"), TimeSpan.FromSeconds(20), "the virtual display to start");
+
+        var psi = new ProcessStartInfo(Executable.DotNet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Executable.Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        psi.Environment["DISPLAY"] = _display;
+        psi.Environment["TAPFLIP_TRACE_ANIMATION"] = "1";
+        psi.Environment.Remove("TAPFLIP_QUIET_LOG");
+        psi.Environment.Remove("TAPFLIP_TARGET_FPS");
+        _game = Process.Start(psi)!;
+        _game.ErrorDataReceived += (_, e) => { if (e.Data != null) _lines.Enqueue(e.Data); };
+        _game.OutputDataReceived += (_, e) => { if (e.Data != null) _lines.Enqueue(e.Data); };
+        _game.BeginErrorReadLine();
+        _game.BeginOutputReadLine();
+    }
+
+    public string Log { get { Drain(); return string.Join("\n", _seen); } }
+
+    private void Drain()
+    {
+        while (_lines.TryDequeue(out var line)) _seen.Add(line);
+    }
+
+    /// <summary>Waits until the log has a line containing the text after the given line index; returns its index.</summary>
+    public int WaitForLine(string text, int after = -1, double seconds = 60)
+    {
+        int found = -1;
+        WaitFor(() =>
+        {
+            Drain();
+            for (int i = after + 1; i < _seen.Count; i++)
+                if (_seen[i].Contains(text, StringComparison.Ordinal)) { found = i; return true; }
+            return _game.HasExited;
+        }, TimeSpan.FromSeconds(seconds), $"the log line '{text}'");
+        Assert.True(found >= 0, $"the game ended before the log said '{text}'. Its log:\n{Log}");
+        return found;
+    }
+
+    public IEnumerable<string> LinesAfter(int index)
+    {
+        Drain();
+        return _seen.Skip(index + 1);
+    }
+
+    /// <summary>A left click at a point of the window (window pixels, top-left origin).</summary>
+    public void Click(Vector2 at)
+    {
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("mousemove", "--window", _window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        XdoTool("mousedown", "1");
+        Thread.Sleep(60); // held over a few frames, as a finger is
+        XdoTool("mouseup", "1");
+    }
+
+    private string XdoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000) && p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    private static void WaitFor(Func<bool> condition, TimeSpan timeout, string what)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) Assert.Fail($"timed out waiting for {what}");
+            Thread.Sleep(25);
+        }
+    }
+
+    private static string FreeDisplay()
+    {
+        for (int n = 120 + Environment.ProcessId % 50; n < 400; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
+        throw new InvalidOperationException("no free X display number");
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { _game, _xvfb })
+        {
+            try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(10_000); }
+            catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+    }
+}
