@@ -16,13 +16,7 @@ public class ContinueByClickTests
             var world = Game.Start(dir, scene, seed: 1);
             world.Log.Echo = false;
             var manager = world.FindObjectOfType<LevelManager>()!;
-            Vector2 Centre(Button b)
-            {
-                var canvas = b.GameObject.GetComponentInParent<Canvas>()!;
-                var size = new Vector2(600, 1000);
-                return b.GameObject.GetComponent<UIRect>()!.Rect(canvas.SizeFor(size)).Center * canvas.ScaleFor(size);
-            }
-            return (Centre(manager.StartGameButton!), Centre(manager.ContinueGameButton!));
+            return (LiveWindow.Centre(manager.StartGameButton!), LiveWindow.Centre(manager.ContinueGameButton!));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

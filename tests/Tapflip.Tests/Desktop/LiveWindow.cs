@@ -18,7 +18,9 @@ internal sealed class LiveWindow : IDisposable
     private readonly List<string> _seen = new();
     private string? _window;
 
-    public LiveWindow(string dataDir, params string[] args)
+    public LiveWindow(string dataDir, params string[] args) : this(dataDir, new Dictionary<string, string>(), args) { }
+
+    public LiveWindow(string dataDir, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string xvfb = Executable.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (.ci/run installs xvfb)");
         Assert.True(Executable.FindOnPath("xdotool") != null, "xdotool is not installed, so the window cannot be clicked: apt-get install xdotool (.ci/run installs it).");
@@ -36,6 +38,7 @@ internal sealed class LiveWindow : IDisposable
         psi.Environment["TAPFLIP_TRACE_ANIMATION"] = "1";
         psi.Environment.Remove("TAPFLIP_QUIET_LOG");
         psi.Environment.Remove("TAPFLIP_TARGET_FPS");
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         _game = Process.Start(psi)!;
         _game.ErrorDataReceived += (_, e) => { if (e.Data != null) _lines.Enqueue(e.Data); };
         _game.OutputDataReceived += (_, e) => { if (e.Data != null) _lines.Enqueue(e.Data); };
@@ -81,6 +84,42 @@ internal sealed class LiveWindow : IDisposable
         XdoTool("mouseup", "1");
     }
 
+    /// <summary>A press at one point, moved to another while held, and released there.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("mousemove", "--window", _window, ((int)from.X).ToString(), ((int)from.Y).ToString());
+        XdoTool("mousedown", "1");
+        for (int i = 1; i <= 8; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 8f);
+            Thread.Sleep(40);
+            XdoTool("mousemove", "--window", _window, ((int)p.X).ToString(), ((int)p.Y).ToString());
+        }
+        Thread.Sleep(60);
+        XdoTool("mouseup", "1");
+    }
+
+    /// <summary>Window point of a widget's centre: the window is the canvas's 600 x 1000 reference.</summary>
+    public static Vector2 Centre(Tapflip.Platform.Component widget) => Rect(widget).Center;
+
+    public static Tapflip.Platform.RectF Rect(Tapflip.Platform.Component widget)
+    {
+        var canvas = widget.GameObject.GetComponentInParent<Tapflip.Platform.Canvas>()!;
+        var size = new Vector2(600, 1000);
+        float scale = canvas.ScaleFor(size);
+        var r = widget.GameObject.GetComponent<Tapflip.Platform.UIRect>()!.Rect(canvas.SizeFor(size));
+        return new Tapflip.Platform.RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+    }
+
+    /// <summary>Ends the game (as closing its window would) and reads the save it left.</summary>
+    public Tapflip.PlayerData SavedRecord(string dataDir)
+    {
+        Dispose();
+        Assert.True(new Tapflip.SaveFile(dataDir).TryRead(out var data, out var error), error);
+        return data!;
+    }
+
     private string XdoTool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -109,8 +148,12 @@ internal sealed class LiveWindow : IDisposable
         throw new InvalidOperationException("no free X display number");
     }
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         foreach (var p in new[] { _game, _xvfb })
         {
             try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(10_000); }

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Tapflip.Content.Skins;
+using Tapflip.Scenes;
+using Tapflip.Tests.Menu;
+
+namespace Tapflip.Tests.Desktop;
+
+/// <summary>The menu played by real clicks in the real window; the outcome is read from the save it leaves.</summary>
+public class MenuByClickTests
+{
+    private static string DataWith(Tapflip.PlayerData save)
+    {
+        var dir = Directory.CreateTempSubdirectory("tapflip-live-menu-").FullName;
+        Assert.True(new Tapflip.SaveFile(dir).TryWrite(save, out var error), error);
+        return dir;
+    }
+
+    /// <summary>Where a level scene's buttons are, read from a headless copy of it.</summary>
+    private static Tapflip.LevelManager LevelLayout(string scene)
+    {
+        var world = Game.Start(Directory.CreateTempSubdirectory("tapflip-layout-").FullName, scene, seed: 1);
+        world.Log.Echo = false;
+        return world.FindObjectOfType<Tapflip.LevelManager>()!;
+    }
+
+    [Fact]
+    public void A_skin_bought_and_equipped_by_clicks_is_worn_in_the_level_and_saved()
+    {
+        int coins = SkinCatalog.All[1].Price + SkinCatalog.All[2].Price;
+        var save = MenuFixture.Save(d => { d.CoinNumber = coins; d.ActiveSkinId = 0; d.ForTradeSkinId = 1; });
+        Vector2 shop, mint, bolt, back, play;
+        using (var layout = MenuFixture.WholeGame(save).Opened())
+        {
+            shop = LiveWindow.Centre(layout.Menu._shopButton);
+            layout.ClickAndSettle(layout.Menu._shopButton);
+            mint = LiveWindow.Centre(layout.Shop.SkinElements[1]._button);
+            bolt = LiveWindow.Centre(layout.Shop.SkinElements[2]._button);
+            back = LiveWindow.Centre(layout.Menu._shopBack);
+            play = LiveWindow.Centre(layout.Menu._playButton);
+        }
+        var start = LiveWindow.Centre(LevelLayout("1").StartGameButton!);
+
+        var data = DataWith(save);
+        try
+        {
+            using var game = new LiveWindow(data, "--frames", "9000");
+            int at = game.WaitForLine("animation Menu: MainMenu");
+            Thread.Sleep(400);
+            game.Click(shop);
+            at = game.WaitForLine("animation Menu: Shop", at);
+            Thread.Sleep(800);
+            game.Click(mint); // buys and wears it
+            at = game.WaitForLine("animation SkinTile1: Active", at);
+            Thread.Sleep(500);
+            game.Click(bolt);
+            at = game.WaitForLine("animation SkinTile2: Active", at);
+            Thread.Sleep(500);
+            game.Click(mint); // back to the first one bought
+            at = game.WaitForLine("animation SkinTile1: Active", at);
+            Thread.Sleep(500);
+            game.Click(back);
+            at = game.WaitForLine("animation Menu: MainMenu", at);
+            Thread.Sleep(500);
+            game.Click(play);
+            at = game.WaitForLine("animation Root: Start", at);
+            Thread.Sleep(1500);
+            game.Click(start);
+            at = game.WaitForLine("animation Root: Game", at);
+            game.WaitForLine($"animation Skin {SkinCatalog.All[1].Name}:", at);
+
+            var saved = game.SavedRecord(data);
+            Assert.Equal((1, 3, 0), (saved.ActiveSkinId, saved.ForTradeSkinId, saved.CoinNumber));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
+    public void Stars_won_in_c0_buy_c1_by_clicks_on_its_tile_and_its_dialog_opens_it()
+    {
+        var save = MenuFixture.Save();
+        Vector2 next, tile0, tile1, yes;
+        using (var layout = MenuFixture.WholeGame(save).Opened())
+        {
+            next = LiveWindow.Centre(layout.Modes.NextModeButton);
+            layout.ClickAndSettle(layout.Modes.NextModeButton);
+            tile0 = LiveWindow.Centre(layout.Challenge._levelUIElements[0]._btn);
+            tile1 = LiveWindow.Centre(layout.Challenge._levelUIElements[1]._btn);
+            layout.ClickAndSettle(layout.Challenge._levelUIElements[0]._btn, 0.4f);
+            yes = LiveWindow.Centre(layout.Challenge._openLevelDialog.YesButton);
+        }
+        var toMenu = LiveWindow.Centre(LevelLayout("c0").GameCompleteBackToMainMenuButton!);
+
+        var data = DataWith(save);
+        try
+        {
+            // The taps in c0 are its shipped replay (a person's thumb); every press on a widget is a real click.
+            using var game = new LiveWindow(data, new Dictionary<string, string> { ["TAPFLIP_LEVEL_SCRIPT"] = "replay" }, "--frames", "12000");
+            int at = game.WaitForLine("animation Menu: MainMenu");
+            Thread.Sleep(400);
+            game.Click(next);
+            at = game.WaitForLine("animation Challenge: On", at);
+            Thread.Sleep(800);
+            game.Click(tile0);
+            at = game.WaitForLine("animation LevelDialog: Shown", at);
+            Thread.Sleep(400);
+            game.Click(yes);
+            at = game.WaitForLine("animation Root: Complete", at, seconds: 90);
+            Thread.Sleep(2000);
+            game.Click(toMenu);
+            at = game.WaitForLine("animation Menu: MainMenu", at);
+            Thread.Sleep(400);
+            game.Click(next);
+            at = game.WaitForLine("animation Challenge: On", at);
+            Thread.Sleep(800);
+            game.Click(tile1); // buys c1 with two of c0's three stars
+            at = game.WaitForLine("animation Level1: Buy", at);
+            Thread.Sleep(1200);
+            game.Click(tile1);
+            at = game.WaitForLine("animation LevelDialog: Shown", at);
+            Thread.Sleep(400);
+            game.Click(yes);
+            game.WaitForLine("[info] 1", at); // c1's controller names its level
+
+            var saved = game.SavedRecord(data);
+            Assert.Equal(3, saved.ChallengeStars![0]);
+            Assert.Equal((2, 1), (saved.ChallengeOpenedLevel, saved.ChallengeStarNumber));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
+    public void The_music_slider_dragged_to_zero_by_hand_is_saved_at_zero()
+    {
+        var save = MenuFixture.Save();
+        Vector2 settings;
+        Tapflip.Platform.RectF slider;
+        using (var layout = MenuFixture.WholeGame(save).Opened())
+        {
+            settings = LiveWindow.Centre(layout.Menu._settingsButton);
+            layout.ClickAndSettle(layout.Menu._settingsButton);
+            slider = LiveWindow.Rect(layout.Settings._musicSlider);
+        }
+        var data = DataWith(save);
+        try
+        {
+            using var game = new LiveWindow(data, "--frames", "6000");
+            int at = game.WaitForLine("animation Menu: MainMenu");
+            Thread.Sleep(400);
+            game.Click(settings);
+            game.WaitForLine("animation Menu: Settings", at);
+            Thread.Sleep(800);
+            game.Drag(slider.Center, new Vector2(slider.X - 40, slider.Center.Y));
+            Thread.Sleep(500);
+
+            var saved = game.SavedRecord(data);
+            Assert.Equal(0f, saved.MusicValue);
+            Assert.Equal(save.SoundValue, saved.SoundValue);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+}
