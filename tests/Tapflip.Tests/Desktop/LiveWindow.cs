@@ -84,6 +84,16 @@ internal sealed class LiveWindow : IDisposable
         XdoTool("mouseup", "1");
     }
 
+    /// <summary>Clicks, waits until the log shows what the click brings, then lets the screen settle.
+    /// Returns the index of that log line.</summary>
+    public int ClickUntil(Vector2 at, string line, int after, int settleMs = 500, double seconds = 60)
+    {
+        Click(at);
+        int found = WaitForLine(line, after, seconds);
+        Thread.Sleep(settleMs);
+        return found;
+    }
+
     /// <summary>A press at one point, moved to another while held, and released there.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

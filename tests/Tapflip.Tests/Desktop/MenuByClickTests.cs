@@ -46,24 +46,12 @@ public class MenuByClickTests
             using var game = new LiveWindow(data, "--frames", "9000");
             int at = game.WaitForLine("animation Menu: MainMenu");
             Thread.Sleep(400);
-            game.Click(shop);
-            at = game.WaitForLine("animation Menu: Shop", at);
-            Thread.Sleep(800);
-            game.Click(mint); // buys and wears it
-            at = game.WaitForLine("animation SkinTile1: Active", at);
-            Thread.Sleep(500);
-            game.Click(bolt);
-            at = game.WaitForLine("animation SkinTile2: Active", at);
-            Thread.Sleep(500);
-            game.Click(mint); // back to the first one bought
-            at = game.WaitForLine("animation SkinTile1: Active", at);
-            Thread.Sleep(500);
-            game.Click(back);
-            at = game.WaitForLine("animation Menu: MainMenu", at);
-            Thread.Sleep(500);
-            game.Click(play);
-            at = game.WaitForLine("animation Root: Start", at);
-            Thread.Sleep(1500);
+            at = game.ClickUntil(shop, "animation Menu: Shop", at, 800);
+            at = game.ClickUntil(mint, "animation SkinTile1: Active", at, 500); // buys and wears it
+            at = game.ClickUntil(bolt, "animation SkinTile2: Active", at, 500);
+            at = game.ClickUntil(mint, "animation SkinTile1: Active", at, 500); // back to the first one bought
+            at = game.ClickUntil(back, "animation Menu: MainMenu", at, 500);
+            at = game.ClickUntil(play, "animation Root: Start", at, 1500);
             game.Click(start);
             at = game.WaitForLine("animation Root: Game", at);
             game.WaitForLine($"animation Skin {SkinCatalog.All[1].Name}:", at);
@@ -97,27 +85,13 @@ public class MenuByClickTests
             using var game = new LiveWindow(data, new Dictionary<string, string> { ["TAPFLIP_LEVEL_SCRIPT"] = "replay" }, "--frames", "12000");
             int at = game.WaitForLine("animation Menu: MainMenu");
             Thread.Sleep(400);
-            game.Click(next);
-            at = game.WaitForLine("animation Challenge: On", at);
-            Thread.Sleep(800);
-            game.Click(tile0);
-            at = game.WaitForLine("animation LevelDialog: Shown", at);
-            Thread.Sleep(400);
-            game.Click(yes);
-            at = game.WaitForLine("animation Root: Complete", at, seconds: 90);
-            Thread.Sleep(2000);
-            game.Click(toMenu);
-            at = game.WaitForLine("animation Menu: MainMenu", at);
-            Thread.Sleep(400);
-            game.Click(next);
-            at = game.WaitForLine("animation Challenge: On", at);
-            Thread.Sleep(800);
-            game.Click(tile1); // buys c1 with two of c0's three stars
-            at = game.WaitForLine("animation Level1: Buy", at);
-            Thread.Sleep(1200);
-            game.Click(tile1);
-            at = game.WaitForLine("animation LevelDialog: Shown", at);
-            Thread.Sleep(400);
+            at = game.ClickUntil(next, "animation Challenge: On", at, 800);
+            at = game.ClickUntil(tile0, "animation LevelDialog: Shown", at, 400);
+            at = game.ClickUntil(yes, "animation Root: Complete", at, 2000, seconds: 90);
+            at = game.ClickUntil(toMenu, "animation Menu: MainMenu", at, 400);
+            at = game.ClickUntil(next, "animation Challenge: On", at, 800);
+            at = game.ClickUntil(tile1, "animation Level1: Buy", at, 1200); // buys c1 with two of c0's three stars
+            at = game.ClickUntil(tile1, "animation LevelDialog: Shown", at, 400);
             game.Click(yes);
             game.WaitForLine("[info] 1", at); // c1's controller names its level
 
