@@ -106,4 +106,28 @@ public class TimeTests
         var reals = Enumerable.Range(0, 20000).Select(_ => r.Range(0f, 1f)).ToList();
         Assert.All(reals, v => Assert.InRange(v, 0f, 1f));
     }
+
+    [Theory]
+    [InlineData(-20f, -10f + 0.6f * 5f)] // held at the left wall
+    [InlineData(3f, 3f)]                 // free in the middle
+    [InlineData(40f, 10f - 0.6f * 5f)]   // held at the right wall
+    public void The_follow_camera_stops_at_its_horizontal_limits(float targetX, float expectedX)
+    {
+        FollowCamera follow = null!;
+        GameObject target = null!;
+        var f = new EngineFixture(_ =>
+        {
+            new GameObject("camera").AddComponent<Camera>();
+            target = new GameObject("target");
+            follow = new GameObject("follow").AddComponent<FollowCamera>();
+            follow.OrthographicSize = 5f; // at aspect 0.6 the view is 6 wide
+            follow.Damping = 0;
+            follow.MinX = -10;
+            follow.MaxX = 10;
+            follow.Follow = target.Transform;
+        });
+        target.Transform.Position = new System.Numerics.Vector3(targetX, 0, 0);
+        f.Host.Step();
+        Assert.Equal(expectedX, follow.Position.X, 3);
+    }
 }

@@ -35,6 +35,10 @@ public sealed class FollowCamera : Component
     public Vector2 Position { get; set; }
     /// <summary>The camera is never moved to show below this height (NaN: no floor).</summary>
     public float MinY { get; set; } = float.NaN;
+    /// <summary>The view never shows left of MinX or right of MaxX (NaN: no limit). A span
+    /// narrower than the view is centred.</summary>
+    public float MinX { get; set; } = float.NaN;
+    public float MaxX { get; set; } = float.NaN;
 
     internal override void OnAwaken()
     {
@@ -52,6 +56,12 @@ public sealed class FollowCamera : Component
             var t = Follow.Position;
             var target = new Vector2(t.X, t.Y);
             if (!float.IsNaN(MinY)) target.Y = Math.Max(target.Y, MinY);
+            if (!float.IsNaN(MinX) && !float.IsNaN(MaxX))
+            {
+                float halfWidth = OrthographicSize * GameObject.World.ScreenAspect;
+                float lo = MinX + halfWidth, hi = MaxX - halfWidth;
+                target.X = lo > hi ? (MinX + MaxX) / 2 : Math.Clamp(target.X, lo, hi);
+            }
             if (!_placed || Damping <= 0) Position = target;
             else
             {

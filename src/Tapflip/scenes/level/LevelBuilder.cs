@@ -68,6 +68,13 @@ public static class LevelBuilder
         var follow = cameras.Follow;
         // Never look below the floor: the bottom row sits near the bottom of the view.
         follow.MinY = -0.5f + cameras.Manager.CameraRefSize - 1.2f;
+        if (challenge)
+        {
+            // A challenge level is wider than the view: the camera follows the character but
+            // stops at the outer walls, so it never shows the empty space beyond them.
+            follow.MinX = CellCentre(file, 0, 0).X - 0.5f;
+            follow.MaxX = CellCentre(file, file.Width - 1, 0).X + 0.5f;
+        }
         cameras.Rig.Transform.Position = CellCentre(file, file.Width / 2, 0);
 
         var levelGo = new GameObject("Level");
