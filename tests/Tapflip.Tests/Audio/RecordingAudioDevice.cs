@@ -9,6 +9,9 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     public readonly List<RecordingVoice> Voices = new();
     public List<string> Started { get; } = new();
     public int Count(string clip) => Started.Count(s => s == clip);
+    /// <summary>Called at each start with the clip's name, so a test can look around at that moment.</summary>
+    public Action<string>? OnStart;
+    public RecordingVoice VoiceOf(string clip) => Voices.First(v => v.Clip?.Name == clip);
     public bool IsAvailable => true;
     public float MasterVolume { get; set; } = 1f;
     public bool Paused { get; private set; }
@@ -66,7 +69,11 @@ internal sealed class RecordingVoice : IVoice
         IsPlaying = Clip != null;
         Position = 0f;
         Plays++;
-        if (Clip != null) _device.Started.Add(Clip.Name);
+        if (Clip != null)
+        {
+            _device.Started.Add(Clip.Name);
+            _device.OnStart?.Invoke(Clip.Name);
+        }
     }
 
     public void Stop()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Scenes;
 using Tapflip.Scenes.Menu;
+using Tapflip.Tests.Audio;
 
 namespace Tapflip.Tests.Menu;
 
@@ -16,7 +17,7 @@ internal sealed class MenuFixture : IDisposable
     public readonly MenuFolder Folder = new();
     public World World { get; }
     public HeadlessHost Host { get; }
-    public OrderedAudioDevice Audio { get; } = new();
+    public RecordingAudioDevice Audio { get; } = new();
     public readonly List<string> LoadedScenes = new();
     /// <summary>Web pages the game asked to open; none is really opened.</summary>
     public readonly SystemUrlOpener Pages = new() { Launch = false };
@@ -125,52 +126,6 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public void Dispose() => Folder.Dispose();
-}
-
-/// <summary>Plays nothing; remembers which clip each start was, in order, and lets a test look around at that moment.</summary>
-internal sealed class OrderedAudioDevice : IAudioDevice
-{
-    public readonly List<string> Started = new();
-    public readonly List<Voice> Voices = new();
-    public Action<string>? OnStart;
-    public bool IsAvailable => true;
-    public float MasterVolume { get; set; } = 1f;
-
-    public IVoice CreateVoice()
-    {
-        var v = new Voice(this);
-        Voices.Add(v);
-        return v;
-    }
-
-    public void Update(float dt) { }
-    public void Pause() { }
-    public void Resume() { }
-
-    public Voice VoiceOf(string clip) => Voices.First(v => v.Clip?.Name == clip);
-
-    public sealed class Voice : IVoice
-    {
-        private readonly OrderedAudioDevice _device;
-        private float _volume = 1f;
-        public Voice(OrderedAudioDevice device) => _device = device;
-        public void Release() => Stop();
-        public AudioClip? Clip { get; set; }
-        public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
-        public float Pitch { get; set; } = 1f;
-        public bool Loop { get; set; }
-        public bool IsPlaying { get; private set; }
-
-        public void Play()
-        {
-            IsPlaying = Clip != null;
-            var name = Clip?.Name ?? "";
-            _device.Started.Add(name);
-            _device.OnStart?.Invoke(name);
-        }
-
-        public void Stop() => IsPlaying = false;
-    }
 }
 
 /// <summary>A fresh data folder under the system's temporary folder, removed afterwards.</summary>

@@ -15,8 +15,6 @@ public static class HouseAdObjects
     public const int SortOrder = 1000;
     public const float BannerHeight = 90;
 
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color Backdrop = Palette.Night.WithAlpha(0.94f);
 
     public static HouseAdOverlay Build()
