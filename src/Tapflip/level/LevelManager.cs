@@ -12,7 +12,7 @@ public sealed class LevelManager : Behaviour
 {
     public const string PlayerTemplateName = "Player";
     public const string PlayerProjectionTemplateName = "PlayerProjection";
-    public const string MainMenuScene = "MainMenu";
+    public const string MainMenuScene = SceneNames.MainMenu;
 
     private Player? _player;
     private PlayerProjection? _playerProjection;
@@ -128,7 +128,7 @@ public sealed class LevelManager : Behaviour
     {
         var audio = GameSound.Manager;
         _musicNumber = audio != null ? AudioManager.GameTrack.Choose(audio) : Rand.Range(1, AudioManager.GameTrack.Count + 1);
-        _musicName = "GameIdle" + _musicNumber.ToString(CultureInfo.InvariantCulture);
+        _musicName = MusicNames.GameIdle + _musicNumber.ToString(CultureInfo.InvariantCulture);
         GameSound.PlayMusic(_musicName);
     }
 
@@ -163,7 +163,7 @@ public sealed class LevelManager : Behaviour
         _doorManager?.Initialize(true);
         _starManager?.Initialize(true);
         _spikesManager?.Initialize();
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         PostScore();
         if (_vcam != null)
             _vcam.Follow = IsChallengeMode ? _player!.Transform : _playerProjection?.Transform;
@@ -202,7 +202,7 @@ public sealed class LevelManager : Behaviour
         _player?.Death();
         _uiManager.FromGameToGameOver(_isContinue, _currentAdsCounter);
         if (!_isContinue) _isContinue = true;
-        GameSound.PlaySFX("GameOver");
+        GameSound.PlaySFX(SoundNames.GameOver);
         GameSound.StopMusic(_musicName);
     }
 
@@ -227,7 +227,7 @@ public sealed class LevelManager : Behaviour
         _spikesManager?.Initialize();
         FollowPlayerInChallenge();
         GameSound.StopMusic(_musicName);
-        _musicName = "GameContinue" + _musicNumber.ToString(CultureInfo.InvariantCulture);
+        _musicName = MusicNames.GameContinue + _musicNumber.ToString(CultureInfo.InvariantCulture);
         GameSound.PlayMusic(_musicName);
     }
 
@@ -235,7 +235,7 @@ public sealed class LevelManager : Behaviour
     {
         _isContinue = true;
         _uiManager.RejectContinue();
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void LevelComplete()
@@ -252,12 +252,12 @@ public sealed class LevelManager : Behaviour
         _player?.CompleteLevel();
         CountAttempt(isWin: true);
         _uiManager.FromGameToGameComplete();
-        GameSound.PlaySFX("GameComplete");
-        GameSound.PlaySFX("GameComplete2");
+        GameSound.PlaySFX(SoundNames.GameComplete);
+        GameSound.PlaySFX(SoundNames.GameComplete2);
         if (!(_adsAndRateManager.IsAlive() && _adsAndRateManager!.IsNeedToShowContinueAd))
         {
             GameSound.StopMusic(_musicName);
-            _musicName = "GameWin" + _musicNumber.ToString(CultureInfo.InvariantCulture);
+            _musicName = MusicNames.GameWin + _musicNumber.ToString(CultureInfo.InvariantCulture);
             GameSound.PlayMusic(_musicName);
         }
     }
@@ -288,7 +288,7 @@ public sealed class LevelManager : Behaviour
 
     private void SwitchLevel()
     {
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _uiManager.SwitchLevel();
         Invoke(nameof(_SwitchLevelScene), 0.25f);
         GameSound.StopMusic(_musicName);
@@ -299,13 +299,13 @@ public sealed class LevelManager : Behaviour
     public void Rate()
     {
         _adsAndRateManager?.Rate();
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void LevelExit()
     {
         SceneManager.Load(MainMenuScene);
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         GameSound.StopMusic(_musicName);
     }
 

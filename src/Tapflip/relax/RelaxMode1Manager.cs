@@ -14,7 +14,7 @@ public sealed class RelaxMode1Manager : Behaviour
 {
     public const string PlayerTemplateName = "RelaxMode1Player";
     public const string PlayerProjectionTemplateName = "PlayerProjection";
-    public const string MainMenuScene = "MainMenu";
+    public const string MainMenuScene = SceneNames.MainMenu;
 
     private RelaxMode1Player? _player;
     private PlayerProjection? _playerProjection;
@@ -114,21 +114,21 @@ public sealed class RelaxMode1Manager : Behaviour
         _player?.Death();
         _uiManager.FromGameToGameOver();
         _levelSwitcher.LevelComplete();
-        GameSound.PlaySFX("GameComplete");
-        GameSound.PlaySFX("GameComplete2");
+        GameSound.PlaySFX(SoundNames.GameComplete);
+        GameSound.PlaySFX(SoundNames.GameComplete2);
         GameSound.StopMusic(_musicName);
     }
 
     public void Rate()
     {
         _adsAndRateManager?.Rate();
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void LevelExit()
     {
         SceneManager.Load(MainMenuScene);
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         GameSound.StopMusic(_musicName);
         _adsAndRateManager?.DestroyBottomBanner();
     }
@@ -137,7 +137,7 @@ public sealed class RelaxMode1Manager : Behaviour
     {
         var audio = GameSound.Manager;
         _musicNumber = audio != null ? AudioManager.GameTrack.Choose(audio) : Rand.Range(1, AudioManager.GameTrack.Count + 1);
-        _musicName = "GameIdle" + _musicNumber.ToString(CultureInfo.InvariantCulture);
+        _musicName = MusicNames.GameIdle + _musicNumber.ToString(CultureInfo.InvariantCulture);
         GameSound.PlayMusic(_musicName);
     }
 
