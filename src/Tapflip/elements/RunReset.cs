@@ -17,11 +17,10 @@ public interface IRunReset
 
 public static class RunResets
 {
-    /// <summary>The one reset path of the level and relax controllers; absent managers are skipped.</summary>
-    public static void Reset(RunReset kind, ReadOnlySpan<IRunReset?> managers)
+    /// <summary>The one reset path of the level and relax controllers.</summary>
+    public static void Reset(RunReset kind, IReadOnlyList<IRunReset> pieces)
     {
-        foreach (var manager in managers)
-            manager?.ResetFor(kind);
+        foreach (var piece in pieces) piece.ResetFor(kind);
     }
 
     /// <summary>True for a start or restart: the pieces go back to how the level's first start had them.</summary>

@@ -84,9 +84,6 @@ public sealed class LevelManager : PlayController<Player>
         }
     }
 
-    protected override IRunReset?[] ElementManagers =>
-        [_fragileBlockManager, _movingBlockManager, _keyManager, _doorManager, _starManager, _spikesManager];
-
     private void PostScore() => LogRunEvent(AnalyticsNames.PostScore, LevelNumber);
 
     private void FollowPlayerInChallenge()

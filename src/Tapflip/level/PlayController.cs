@@ -31,8 +31,13 @@ public abstract class PlayController<TPlayer> : Behaviour where TPlayer : Player
     public int MusicNumber => _musicNumber;
     public string MusicName => _musicName;
 
-    /// <summary>The element managers this controller resets when a run begins; absent ones are null.</summary>
-    protected abstract IRunReset?[] ElementManagers { get; }
+    private readonly List<IRunReset> _runResets = new();
+
+    /// <summary>The pieces put back when a run begins, in the order they registered.</summary>
+    public IReadOnlyList<IRunReset> ResetPieces => _runResets;
+
+    /// <summary>Called by the scene builder for each element manager that resets with a run.</summary>
+    public void RegisterReset(IRunReset piece) => _runResets.Add(piece);
 
     /// <summary>On creation: the templates, the start point, the camera and the ad scheduler; a character or
     /// projection point left in the scene is removed, since the controller places its own.</summary>
@@ -76,7 +81,7 @@ public abstract class PlayController<TPlayer> : Behaviour where TPlayer : Player
         _player.Initialize(new Vector2(p.X, p.Y), withKey);
     }
 
-    protected void ResetElements(RunReset kind) => RunResets.Reset(kind, ElementManagers);
+    protected void ResetElements(RunReset kind) => RunResets.Reset(kind, _runResets);
 
     protected void ChooseGameTrack()
     {

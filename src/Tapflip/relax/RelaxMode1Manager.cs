@@ -19,8 +19,6 @@ public sealed class RelaxMode1Manager : PlayController<RelaxMode1Player>
     public Button? GameOverBackToMainMenuButton;
     public Button? GameOverRateButton;
 
-    protected override IRunReset?[] ElementManagers => [_fragileBlockManager];
-
     protected override void Awake()
     {
         FindCollaborators(PlayerTemplateName);

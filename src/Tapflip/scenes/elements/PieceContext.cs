@@ -2,9 +2,8 @@
 // its settings, the level's root, and the level's managers (made on first use).
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Elements;
 
 public sealed class PieceContext
 {
@@ -25,6 +24,8 @@ public sealed class PieceContext
     public required Dictionary<string, object> Shared { get; init; }
     /// <summary>Work to do once every cell is built (linking pairs and the like).</summary>
     public required List<Action> AfterAll { get; init; }
+    /// <summary>Makes the level file's error at this cell from what was expected there.</summary>
+    public required Func<string, Exception> Error { get; init; }
 
     /// <summary>The manager of a kind of piece, on an object under the level root, made on first use.
     /// Pieces go under it as children, so it gathers them on creation.</summary>
@@ -57,5 +58,24 @@ public sealed class PieceContext
         throw Fail($"a whole number for '{key}', not '{s}'");
     }
 
-    public LevelFormatException Fail(string expected) => new(FileName, Line, Column, expected);
+    public Exception Fail(string expected) => Error(expected);
+
+    /// <summary>Refuses any setting the element does not accept.</summary>
+    public void OnlySettings(IReadOnlyList<ElementSetting> accepted)
+    {
+        foreach (var key in Settings.Keys)
+            if (!accepted.Any(s => s.Key == key))
+                throw Fail(accepted.Count == 0
+                    ? $"no settings for '{Symbol}', not '{key}'"
+                    : $"a setting of '{Symbol}' ({string.Join(", ", accepted.Select(s => s.Key))}), not '{key}'");
+    }
+
+    /// <summary>A plain object under the level root that groups pieces without a manager.</summary>
+    public Transform Group(string name)
+    {
+        string key = "elements.group." + name;
+        if (!Shared.TryGetValue(key, out var found))
+            Shared[key] = found = new GameObject(name, LevelRoot).Transform;
+        return (Transform)found;
+    }
 }
