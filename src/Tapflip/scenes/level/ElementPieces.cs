@@ -66,7 +66,7 @@ public static class ElementPieces
         Only(ctx, "face", "offset", "recharge");
         bool left = Choice(ctx, "face", "right", "right", "left") == "left";
         var end = TeleportObjects.Build(Group(ctx, "Teleports"), ctx.Position, left,
-            ctx.FloatSetting("offset", 1f), NotNegative(ctx, "recharge", 1f));
+            Within(ctx, "offset", 1f, -MaxOffset, MaxOffset), NotNegative(ctx, "recharge", 1f));
         end.GameObject.Name = "Teleport" + ctx.Symbol;
         string key = "elements.teleport." + ctx.Symbol;
         if (!ctx.Shared.TryGetValue(key, out var found))
@@ -160,17 +160,28 @@ public static class ElementPieces
         return value;
     }
 
+    // The ranges settings must keep to: timings in seconds, the teleport's offset in units.
+    private const float MaxSeconds = 60f;
+    private const float MaxOffset = 13f;
+
     private static float Positive(PieceContext ctx, string key, float fallback)
     {
         float v = ctx.FloatSetting(key, fallback);
-        if (!(v > 0)) throw ctx.Fail($"a number above 0 for '{key}', not '{ctx.Setting(key)}'");
+        if (!(v > 0 && v <= MaxSeconds)) throw ctx.Fail($"a number above 0 for '{key}' (at most {MaxSeconds}), not '{ctx.Setting(key)}'");
         return v;
     }
 
     private static float NotNegative(PieceContext ctx, string key, float fallback)
     {
         float v = ctx.FloatSetting(key, fallback);
-        if (!(v >= 0)) throw ctx.Fail($"a number of 0 or more for '{key}', not '{ctx.Setting(key)}'");
+        if (!(v >= 0 && v <= MaxSeconds)) throw ctx.Fail($"a number of 0 or more for '{key}' (at most {MaxSeconds}), not '{ctx.Setting(key)}'");
+        return v;
+    }
+
+    private static float Within(PieceContext ctx, string key, float fallback, float min, float max)
+    {
+        float v = ctx.FloatSetting(key, fallback);
+        if (!(v >= min && v <= max)) throw ctx.Fail($"a number from {min} to {max} for '{key}', not '{ctx.Setting(key)}'");
         return v;
     }
 }

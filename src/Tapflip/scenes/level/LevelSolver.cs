@@ -138,6 +138,11 @@ public sealed class LevelSolver
             stderr.WriteLine($"tapflip levels solve: there is no level '{scene}'");
             return 1;
         }
+        if (RelaxScene.Names().Contains(scene))
+        {
+            stderr.WriteLine($"tapflip levels solve: '{scene}' is a relax scene; solve plays standard and challenge levels");
+            return 2;
+        }
         var solver = new LevelSolver { AllStars = allStars };
         var taps = solver.Solve(scene, stderr);
         if (taps == null)

@@ -1,5 +1,6 @@
 // "tapflip replay FILE": plays one replay headless and says how the level ended.
 using System.Globalization;
+using Tapflip.Platform;
 
 namespace Tapflip.Scenes.Level;
 
@@ -35,6 +36,11 @@ public static class ReplayCommand
             stderr.WriteLine($"tapflip replay: {file}: there is no level '{replay.Level}'");
             return 1;
         }
+        if (RelaxScene.Names().Contains(replay.Level))
+        {
+            stderr.WriteLine($"tapflip replay: {file}: '{replay.Level}' is a relax scene; replays play standard and challenge levels");
+            return 2;
+        }
         var result = Play(replay);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {result.Level}: {result.Describe()}, {result.Points}/{result.PointTotal} points, {result.Stars} stars, {replay.Taps.Count} taps"));
@@ -44,7 +50,7 @@ public static class ReplayCommand
     /// <summary>A replay file on disk, or a shipped one by level name ("3" or "replays/3.txt").</summary>
     public static Replay Load(string file)
     {
-        if (File.Exists(file)) return Replay.Parse(file, File.ReadAllText(file));
+        if (File.Exists(file)) return Replay.Parse(file, SafeRead.ReadText(file));
         var shipped = LevelLibrary.Read(file.StartsWith("replays/", StringComparison.Ordinal) ? file : LevelLibrary.ReplayPath(file));
         if (shipped != null) return Replay.Parse(file, shipped);
         throw new FileNotFoundException($"{file}: no such replay file");
