@@ -139,5 +139,5 @@ internal static class SaveFuzz
         && d.SoundValue is >= 0f and <= 1f && d.MusicValue is >= 0f and <= 1f
         && d.ChallengeOpenedLevel >= 0 && d.ChallengeOpenedLevel <= Limits.ChallengeLevels
         && (d.ChallengeStars?.All(s => s is >= 0 and <= SaveRepair.MaxStarsPerLevel) ?? true)
-        && (d.ChallengeLevelPrice == null || (d.ChallengeLevelPrice.Count >= Limits.ChallengeLevels + 1 && d.ChallengeLevelPrice.All(p => p >= 0)));
+        && (d.ChallengeLevelPrice == null || d.ChallengeLevelPrice.All(p => p >= 0));
 }

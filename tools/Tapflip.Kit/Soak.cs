@@ -5,7 +5,8 @@
 // the managed heap after a full collection at the start and at the end.
 using System.Diagnostics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
+using Tapflip.Tools;
 
 namespace Tapflip.Kit;
 
@@ -35,7 +36,7 @@ internal static class Soak
                 if (heapStart < 0) heapStart = Heap();
                 long sliceEnd = Math.Min(stepsWanted, steps + (long)(SliceMinutes * 60 / World.FixedStep));
                 int seenDeaths = 0, seenWins = 0;
-                var replayTaps = ReplayCommand.Load(scene).Taps;
+                var replayTaps = Replay.Load(scene).Taps;
                 var replay = new TapSchedule(replayTaps);
                 int lastReplayTap = replayTaps.Count == 0 ? 0 : replayTaps[^1] + 200;
                 bool byReplay = random.Next(3) == 0;

@@ -3,6 +3,7 @@
 // one store and one manager serve the whole run.
 using Tapflip.Content.Audio;
 using Tapflip.Platform;
+using Tapflip.Scenes.Ads;
 
 namespace Tapflip.Scenes;
 
@@ -10,7 +11,7 @@ public static class CommonObjects
 {
     // What a loaded save is checked against: the levels and skins this build has.
     private static readonly Lazy<SaveLimits> SaveLimits = new(() => new SaveLimits(
-        Level.LevelLibrary.StandardNames().Count(), Level.LevelLibrary.ChallengeNames().Count(), Content.Skins.SkinCatalog.All.Count));
+        Format.LevelLibrary.StandardNames().Count(), Format.LevelLibrary.ChallengeNames().Count(), Content.Skins.SkinCatalog.All.Count));
 
     public static void Create(SceneContext ctx)
     {

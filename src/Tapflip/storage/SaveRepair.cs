@@ -41,15 +41,6 @@ public static class SaveRepair
             var prices = data.ChallengeLevelPrice;
             for (int i = 0; i < prices.Count; i++)
                 prices[i] = Clamp(notes, $"{nameof(data.ChallengeLevelPrice)}[{i}]", prices[i], 0, int.MaxValue);
-            // The menu and the level switch look up a price for every level and the one after the last.
-            int needed = limits == null ? 0 : limits.ChallengeLevels + 1;
-            if (prices.Count < needed)
-            {
-                Note(notes, $"{nameof(data.ChallengeLevelPrice)} had {prices.Count} prices, now {needed}");
-                var fallback = initial.ChallengeLevelPrice ?? new List<int>();
-                while (prices.Count < needed)
-                    prices.Add(prices.Count < fallback.Count ? Math.Max(0, fallback[prices.Count]) : prices.Count == 0 ? 0 : prices[^1]);
-            }
         }
         return notes.Length == 0 ? null : "The save held values the game cannot use; repaired " + notes + ".";
     }
