@@ -27,7 +27,8 @@ internal sealed class InputReader
         int touches = Raylib.GetTouchPointCount();
         bool touchBegan = touches > 0 && !_touching;
         _touching = touches > 0;
-        input.PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || touchBegan;
+        // Or-ed in: a slowed world may skip a window frame, and a press must wait for the frame that runs.
+        input.PointerDown |= Raylib.IsMouseButtonPressed(MouseButton.Left) || touchBegan;
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0;
         input.PointerPosition = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
 
@@ -41,7 +42,7 @@ internal sealed class InputReader
             if (to == KeyCode.Enter && alt) continue;
             input.PressKey(to);
         }
-        input.TapKeyDown = Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W) || (enter && !alt);
+        input.TapKeyDown |= Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W) || (enter && !alt);
     }
 
     /// <summary>Forgets a press held over a pause, so it is not seen as new on return.</summary>

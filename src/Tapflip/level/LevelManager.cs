@@ -33,6 +33,8 @@ public sealed class LevelManager : PlayController<Player>
     public Button? NoThanksButton;
     public Button? GoNextButton;
     public bool IsChallengeMode;
+    /// <summary>Hears of runs starting and ending; practice and watching runs also pay nothing and may take a death over.</summary>
+    public ILevelRunHooks? RunHooks;
     private bool _isContinue;
     private int _currentAdsCounter;
 
@@ -100,6 +102,7 @@ public sealed class LevelManager : PlayController<Player>
         _uiManager.FromStartToGame();
         _isContinue = true;
         ResetElements(RunReset.Start);
+        RunHooks?.RunStarted();
         GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         PostScore();
         if (_vcam != null)
@@ -120,6 +123,7 @@ public sealed class LevelManager : PlayController<Player>
             _uiManager.FromGameOverToGame();
         }
         ResetElements(RunReset.Restart);
+        if (!IsTutorialLevel) RunHooks?.RunStarted();
         PostScore();
         FollowPlayerInChallenge();
         ChooseGameTrack();
@@ -130,6 +134,11 @@ public sealed class LevelManager : PlayController<Player>
         if (!_isGame) return;
         _isGame = false;
         GameOverCount++;
+        if (RunHooks != null && RunHooks.TakeDeath())
+        {
+            _player?.Death();
+            return;
+        }
         CountAttempt(isWin: false);
         _player?.Death();
         _uiManager.FromGameToGameOver(_isContinue, _currentAdsCounter);
@@ -152,9 +161,22 @@ public sealed class LevelManager : PlayController<Player>
         _uiManager.FromGameOverToGame();
         _isContinue = false;
         ResetElements(RunReset.Continue);
+        RunHooks?.RunContinued();
         FollowPlayerInChallenge();
         GameSound.StopMusic(_musicName);
         PlayTrack(MusicNames.GameContinue);
+    }
+
+    /// <summary>A new character at a spot of the level with the run's progress kept, as a continue
+    /// keeps it, facing the given way (practice checkpoints).</summary>
+    public void _RespawnAt(Vector2 at, int orientation)
+    {
+        _isGame = true;
+        PlaceNewPlayer(true);
+        _player!.Teleport(at);
+        if (orientation != _player.Orientation) _player.Flip();
+        ResetElements(RunReset.Continue);
+        FollowPlayerInChallenge();
     }
 
     public void RejectGameContinue()
@@ -168,15 +190,17 @@ public sealed class LevelManager : PlayController<Player>
     {
         _isGame = false;
         CompleteCount++;
-        if (IsChallengeMode) RewardChallenge();
-        else if (LevelNumber >= _storage.LevelNumber)
+        bool paid = RunHooks == null || RunHooks.Pays;
+        if (paid && IsChallengeMode) RewardChallenge();
+        else if (paid && LevelNumber >= _storage.LevelNumber)
         {
             _storage.LevelNumber = LevelNumber + 1;
             _storage.CoinNumber = _storage.CoinNumber + Rand.Range(35, 65);
         }
-        _storage.Save();
+        if (paid) _storage.Save();
         _player?.CompleteLevel();
-        CountAttempt(isWin: true);
+        RunHooks?.RunWon();
+        if (paid) CountAttempt(isWin: true);
         _uiManager.FromGameToGameComplete();
         GameSound.PlaySFX(SoundNames.GameComplete);
         GameSound.PlaySFX(SoundNames.GameComplete2);

@@ -82,6 +82,9 @@ public class Player : Behaviour
         if (!_jumpButtonPressed && Input.PrimaryPressed) _jumpButtonPressed = true;
     }
 
+    /// <summary>A tap that the coming physics step carries out: scripted runs tap on exact steps.</summary>
+    public void QueueTap() => _jumpButtonPressed = true;
+
     protected override void FixedUpdate()
     {
         if (_jumpButtonPressed)

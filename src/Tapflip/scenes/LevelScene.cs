@@ -16,6 +16,7 @@ public static class LevelScene
     public static void Build(SceneContext ctx)
     {
         CommonObjects.Create(ctx);
-        LevelBuilder.Build(ctx, LevelLibrary.Load(ctx.Name), IsChallenge(ctx.Name));
+        var level = LevelBuilder.Build(ctx, LevelLibrary.Load(ctx.Name), IsChallenge(ctx.Name));
+        AttemptScreens.Add(ctx, level);
     }
 }

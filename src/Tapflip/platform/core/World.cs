@@ -31,6 +31,11 @@ public sealed partial class World
     public readonly ServiceSet Services = new();
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
     public string DataFolder { get; set; }
+    /// <summary>Game time per real second; below 1 (an assist speed) play is slowed. A slowed world moves
+    /// in frames of exactly one physics step, as a headless run does, so the same taps in the same steps
+    /// do the same thing at any speed: timed calls and clips fall between the same steps.</summary>
+    public float TimeScale { get; set; } = 1f;
+    private double _slowedTime;
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
     public float ScreenAspect { get; set; } = 0.6f;
     public Vector2 ScreenSize { get; set; } = new(600, 1000);
@@ -80,7 +85,26 @@ public sealed partial class World
         MakeCurrent();
         if (frameTime > MaxFrameTime) frameTime = MaxFrameTime;
         if (frameTime < 0) frameTime = 0;
+        if (TimeScale >= 1f)
+        {
+            _slowedTime = 0;
+            AdvanceFrame(frameTime);
+        }
+        else
+        {
+            // Presses wait in the input until a frame of the world runs and takes them.
+            _slowedTime += frameTime * Math.Max(0f, TimeScale);
+            while (_slowedTime >= FixedStep - 1e-6)
+            {
+                _slowedTime -= FixedStep;
+                AdvanceFrame(FixedStep);
+            }
+        }
+        AudioDevice.Update(frameTime); // voices and fades keep real time
+    }
 
+    private void AdvanceFrame(float frameTime)
+    {
         RunPendingStarts();
         _accumulator += frameTime;
         while (_accumulator >= FixedStep - 1e-6)
@@ -116,7 +140,6 @@ public sealed partial class World
             var c = FollowCameras[i];
             if (c.IsLive && c.GameObject.ActiveInHierarchy) c.Track(frameTime);
         }
-        AudioDevice.Update(frameTime);
         ProcessDestroys();
         ProcessSceneLoad();
         Input.EndFrame();
