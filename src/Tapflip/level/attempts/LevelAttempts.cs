@@ -4,7 +4,6 @@
 // checkpoints, and the level's own replay shown after five deaths in a row. It listens to the
 // level controller's runs and never pays or takes anything: practice and shown runs earn
 // nothing, and only practice adds to the attempt count.
-using System.Globalization;
 using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Scenes.Format;
@@ -342,20 +341,12 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     private void ShowLines()
     {
         var record = Record;
-        if (StartLine != null)
-        {
-            string won = record.OnlyWithAssist ? " · won with assist" : record.Won ? " · won" : "";
-            StartLine.Text = record.Attempts == 0 ? "First attempt" : $"{Plural(record.Attempts, "attempt")} · best {record.Best}%{won}";
-        }
-        if (GameOverLine != null)
-            GameOverLine.Text = $"Attempt {record.Attempts.ToString(CultureInfo.InvariantCulture)} · best {record.Best}%";
+        if (StartLine != null) StartLine.Text = AttemptsText.Summary(record);
+        if (GameOverLine != null) GameOverLine.Text = AttemptsText.GameOver(record);
         if (SpeedText != null) SpeedText.Text = AssistSpeed.Label(_store.Book.AssistSpeed);
         if (UnpaidNoteText != null)
             UnpaidNoteText.Text = _kind == RunKind.Watch ? "THE WAY, SHOWN · nothing earned" : "PRACTICE · nothing earned";
     }
-
-    public static string Plural(int n, string word) =>
-        $"{n.ToString(CultureInfo.InvariantCulture)} {word}{(n == 1 ? "" : "s")}";
 
     public static int Percent(float share) => Math.Clamp((int)MathF.Floor(share * 100), 0, 100);
 }

@@ -155,6 +155,9 @@ public static class MenuSceneBuilder
         var number = MenuUi.Label(MenuUi.Top("LevelNumber", p, 0, 160, 300, 170), "1", MenuStyle.HugeNumberSize, MenuStyle.Text);
         var selector = panel.AddComponent<LevelSelector>();
         selector._currentLevelNumber = number;
+        var attempts = panel.AddComponent<LevelAttemptsLine>();
+        attempts._line = MenuUi.Label(MenuUi.Top("Attempts", p, 0, 290, 420, 40), "", MenuStyle.SmallSize + 4, MenuStyle.TextDim);
+        attempts.CurrentLevel = () => selector.CurrentLevel;
         // On the card's edges, like the relax cards' arrows: they change the level, not the mode.
         selector._prevLevelButton = CardArrow(p, "PrevLevel", -180, 140, right: false, 76);
         selector._nextLevelButton = CardArrow(p, "NextLevel", 180, 140, right: true, 76);
