@@ -8,7 +8,7 @@ namespace Tapflip;
 
 public sealed class GhostRunner : Behaviour
 {
-    public const float Alpha = 0.38f;
+    public const float Alpha = 0.45f;
     public const int Layer = 19; // just behind the character
 
     public Vector2[]? Spots;

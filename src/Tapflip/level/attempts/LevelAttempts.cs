@@ -14,6 +14,8 @@ namespace Tapflip;
 public sealed class LevelAttempts : Behaviour, ILevelRunHooks
 {
     public const int ShowMeAfterDeaths = 5;
+    /// <summary>For captured frames: "practice" makes the scripted run a practice run, "watch" shows the level's replay.</summary>
+    public const string RunKindVariable = "TAPFLIP_RUN_KIND";
     /// <summary>Seconds between a practice death and the new character at the checkpoint.</summary>
     public const float PracticeRespawnDelay = 0.7f;
 
@@ -79,6 +81,11 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     protected override void Start()
     {
         if (_silent) return;
+        switch (Environment.GetEnvironmentVariable(RunKindVariable))
+        {
+            case "practice": _kind = RunKind.Practice; break;
+            case "watch": _store.WatchRequest = Level; break;
+        }
         if (_store.WatchRequest == Level)
         {
             _store.WatchRequest = null;

@@ -25,13 +25,13 @@ public sealed class TapMark : Behaviour
         go.Transform.Position = new Vector3(at.X, at.Y, 0);
         var ring = go.AddComponent<ShapeRenderer>();
         ring.Kind = ShapeKind.Ring;
-        ring.Roundness = 0.18f;
+        ring.Roundness = 0.24f;
         ring.Color = MarkColor;
         ring.Layer = Layer;
         var dotGo = new GameObject("Dot", go.Transform);
         var dot = dotGo.AddComponent<ShapeRenderer>();
         dot.Kind = ShapeKind.Circle;
-        dot.Size = new Vector2(0.28f, 0.28f);
+        dot.Size = new Vector2(0.34f, 0.34f);
         dot.Color = MarkColor;
         dot.OutlineColor = Palette.Ink;
         dot.OutlineWidth = 0.04f;
@@ -66,7 +66,7 @@ public sealed class TapMark : Behaviour
         _ring.Size = new Vector2(size, size);
         _ring.Color = MarkColor.WithAlpha(0.95f * (1 - burst));
         float fade = age <= BurstSeconds ? 1 : 1 - (age - BurstSeconds) / DotSeconds;
-        _dot.Color = MarkColor.WithAlpha(0.85f * fade);
+        _dot.Color = MarkColor.WithAlpha(0.95f * fade);
         _dot.OutlineColor = Palette.Ink.WithAlpha(0.6f * fade);
         _text.Color = MarkColor.WithAlpha(Math.Clamp(1.6f - age, 0, 1));
     }

@@ -21,7 +21,8 @@ public static class AttemptScreens
 
         // Start screen: children of the screen-wide start button, so their own presses win over it.
         var start = screens.Start.Transform;
-        attempts.StartLine = Label(start, "AttemptsLine", new Vector2(0, level.File.Tutorial ? 92 : 410), new Vector2(540, 44), "", 30, Palette.TextDim, Top);
+        var lineBack = Image(start, "AttemptsBack", new Vector2(0, level.File.Tutorial ? 92 : 410), new Vector2(460, 50), Palette.Ink.WithAlpha(0.7f), ShapeKind.RoundedRect, 1f, Top);
+        attempts.StartLine = Label(lineBack.Transform, "AttemptsLine", Vector2.Zero, new Vector2(460, 50), "", 30, Palette.TextDim, Middle);
         var practice = Button(start, "Practice", new Vector2(-130, -260), new Vector2(240, 76), "PRACTICE", 34, Palette.Secondary, Palette.Warning, Bottom);
         practice.AddListener(attempts.StartPractice);
         var speed = Button(start, "Speed", new Vector2(130, -260), new Vector2(240, 76), AssistSpeed.Label(AssistSpeed.Full), 32, Palette.Secondary, Palette.Text, Bottom);
@@ -32,7 +33,7 @@ public static class AttemptScreens
         var over = root.GameObject.Find("GameOver")!.Transform;
         attempts.GameOverLine = Label(over, "AttemptsLine", new Vector2(0, 228), new Vector2(540, 44), "", 32, Palette.Text, Top);
         attempts.RestartChoice = over.GameObject.Find("ContinuePanel/Restart");
-        var offer = Node(over, "ShowMe", new Vector2(0, 590), new Vector2(400, 130), Top);
+        var offer = Node(over, "ShowMe", new Vector2(0, 640), new Vector2(400, 130), Top);
         var showMe = Button(offer.Transform, "ShowMeButton", new Vector2(0, 0), new Vector2(380, 84), "SHOW ME THE WAY", 34, Palette.Warning, Palette.Ink, Top);
         showMe.AddListener(attempts.ShowMe);
         Label(offer.Transform, "Caption", new Vector2(0, 68), new Vector2(400, 30), "watch the level played through", 24, Palette.TextDim, Top);
