@@ -14,9 +14,10 @@ internal sealed class AttemptsGame
     public LevelManager Manager { get; private set; } = null!;
     public LevelAttempts Attempts { get; private set; } = null!;
 
-    public AttemptsGame(string dataFolder, string scene, float frameTime = World.FixedStep)
+    public AttemptsGame(string dataFolder, string scene, float frameTime = World.FixedStep, bool watch = false)
     {
         World = Game.CreateWorld(dataFolder, seed: 3);
+        if (watch) AttemptsStore.For(World).WatchRequest = scene;
         World.Log.Echo = false;
         World.AudioDevice = new RecordingAudioDevice();
         World.Services.Analytics = new RecordingAnalytics();

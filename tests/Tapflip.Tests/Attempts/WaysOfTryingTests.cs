@@ -52,7 +52,8 @@ public class WaysOfTryingTests
     public void Show_me_is_offered_after_five_deaths_in_a_row_not_four_and_its_replay_wins_for_nothing()
     {
         using var folder = new TempFolder();
-        var game = new AttemptsGame(folder.Path, "1");
+        // Frames of a 60 Hz window: the shown way still plays step for step as its replay.
+        var game = new AttemptsGame(folder.Path, "1", frameTime: 1f / 60);
         int coins = game.Storage.CoinNumber, level = game.Storage.LevelNumber;
         game.Start();
         for (int death = 1; death <= 5; death++)
@@ -82,6 +83,25 @@ public class WaysOfTryingTests
         Assert.Equal(5, game.Record.Attempts);
         Assert.Equal(5, game.Record.DeathsInRow);
         Assert.False(game.Record.Won);
+    }
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in LevelsVerify.AllLevels()) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_shown_way_wins_every_level_in_the_frames_of_a_window(string scene)
+    {
+        using var folder = new TempFolder();
+        var game = new AttemptsGame(folder.Path, scene, frameTime: 1f / 60, watch: true);
+        Assert.Equal(RunKind.Watch, game.Attempts.Kind);
+        Assert.True(game.Host.RunUntil(() => game.Manager.CompleteCount > 0 || game.Manager.GameOverCount > 0, 200f));
+        Assert.Equal(1, game.Manager.CompleteCount);
+        Assert.Equal(AttemptsGame.ShippedTaps(scene).Count, game.Attempts.ShownTaps);
     }
 
     public static TheoryData<string, int> LevelsAndSpeeds()

@@ -67,6 +67,9 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     public void Silence()
     {
         _silent = true;
+        _kind = RunKind.Real;
+        _beginWatch = false;
+        GameObject.World.StepFrames = false;
         if (_manager.RunHooks == this) _manager.RunHooks = null;
     }
 
@@ -76,16 +79,14 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         _manager.RunHooks = this;
         var pointManager = _manager._progressPointManager;
         if (pointManager != null) _points = pointManager.GetComponentsInChildren<ProgressPoint>().ToArray();
-    }
-
-    protected override void Start()
-    {
-        if (_silent) return;
         switch (Environment.GetEnvironmentVariable(RunKindVariable))
         {
             case "practice": _kind = RunKind.Practice; break;
             case "watch": _store.WatchRequest = Level; break;
         }
+        // Decided while the scene is built, before its first frame: the shown way moves a step a frame
+        // from that frame on, and starts after it, as the replay's own headless run did (some levels
+        // keep a clock that runs from the scene's load).
         if (_store.WatchRequest == Level)
         {
             _store.WatchRequest = null;
@@ -95,15 +96,25 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
                 _watchTaps = Replay.Parse(Level, text).Taps;
                 _kind = RunKind.Watch;
                 _beginWatch = true;
+                GameObject.World.StepFrames = true;
             }
         }
+    }
+
+    protected override void Start()
+    {
+        if (_silent) return;
         _routeTask = RunPath.RouteAsync(Level);
         var ghost = Record.GhostTaps;
         if (ghost != null && Ghost != null) _ghostTask = RunPath.PlayAsync(Level, ghost.ToArray());
         ShowLines();
     }
 
-    protected override void OnDestroy() => GameObject.World.TimeScale = 1f;
+    protected override void OnDestroy()
+    {
+        GameObject.World.TimeScale = 1f;
+        GameObject.World.StepFrames = false;
+    }
 
     // ---- the controller's runs ---------------------------------------------------------------
 
@@ -301,8 +312,9 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         TakePaths();
         if (_beginWatch)
         {
+            // Pressed between frames, as the replay's own run was, so the clips keep step with it.
             _beginWatch = false;
-            _manager.StartGameButton?.Click();
+            GameObject.World.AfterFrame(() => _manager.StartGameButton?.Click());
         }
         var world = GameObject.World;
         if (_kind == RunKind.Watch && _running)
@@ -312,6 +324,7 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
             world.Input.PointerDown = false;
         }
         world.TimeScale = _manager.IsGame && _kind != RunKind.Watch ? AssistSpeed.Scale(_store.Book.AssistSpeed) : 1f;
+        world.StepFrames = _kind == RunKind.Watch;
 
         if (Ghost != null)
         {

@@ -35,7 +35,12 @@ public sealed partial class World
     /// in frames of exactly one physics step, as a headless run does, so the same taps in the same steps
     /// do the same thing at any speed: timed calls and clips fall between the same steps.</summary>
     public float TimeScale { get; set; } = 1f;
+    /// <summary>Frames of exactly one physics step at full speed too: a replay shown in the window then
+    /// plays as it did headless, whatever the window's frame rate.</summary>
+    public bool StepFrames { get; set; }
     private double _slowedTime;
+    private bool _stepped;
+    private readonly List<Action> _afterFrame = new();
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
     public float ScreenAspect { get; set; } = 0.6f;
     public Vector2 ScreenSize { get; set; } = new(600, 1000);
@@ -85,15 +90,25 @@ public sealed partial class World
         MakeCurrent();
         if (frameTime > MaxFrameTime) frameTime = MaxFrameTime;
         if (frameTime < 0) frameTime = 0;
-        if (TimeScale >= 1f)
+        bool stepped = TimeScale < 1f || StepFrames;
+        if (!stepped)
         {
-            _slowedTime = 0;
+            _stepped = false;
             AdvanceFrame(frameTime);
         }
         else
         {
+            if (!_stepped)
+            {
+                // Into frames of one step: the part-step left over is dropped and the frame's clock
+                // put on the physics clock, so from here on they agree as in a headless run.
+                _stepped = true;
+                _slowedTime = 0;
+                _accumulator = 0;
+                Clock.AlignFrameToStep();
+            }
             // Presses wait in the input until a frame of the world runs and takes them.
-            _slowedTime += frameTime * Math.Max(0f, TimeScale);
+            _slowedTime += frameTime * Math.Clamp(TimeScale, 0f, 1f);
             while (_slowedTime >= FixedStep - 1e-6)
             {
                 _slowedTime -= FixedStep;
@@ -142,6 +157,7 @@ public sealed partial class World
         }
         ProcessDestroys();
         ProcessSceneLoad();
+        RunAfterFrame();
         Input.EndFrame();
     }
 
@@ -156,6 +172,16 @@ public sealed partial class World
         }
         Physics.Step(FixedStep);
         InFixedStep = false;
+    }
+
+    /// <summary>Runs an action once this frame is over, between two frames, where a headless tool presses
+    /// its buttons: a run begun there lines up with the steps and clips as a tool's run does.</summary>
+    public void AfterFrame(Action action) => _afterFrame.Add(action);
+
+    private void RunAfterFrame()
+    {
+        for (int i = 0; i < _afterFrame.Count; i++) Guard(_afterFrame[i], null, "AfterFrame");
+        _afterFrame.Clear();
     }
 
     private void RunPendingStarts()
