@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tapflip.Tests.Desktop;
 
 /// <summary>What a desktop or release test needs from the machine beyond the .NET SDK.</summary>
@@ -53,23 +55,39 @@ internal static class DesktopPrograms
     private static (Needs Need, string Program, string Package)[] Missing(Needs needs) =>
         Table.Where(t => needs.HasFlag(t.Need) && Executable.FindOnPath(t.Program) == null).ToArray();
 
+    /// <summary>"WindowTests.Name: needs Xvfb, ...", the name a skipped test is listed under.</summary>
+    public static string SkippedName(string file, string test, string reason) =>
+        $"{Path.GetFileNameWithoutExtension(file.Replace('\\', '/'))}.{test}: {reason}";
+
     private static string MissingLine(Needs needs)
     {
         var missing = Missing(needs);
-        return $"needs {string.Join(" and ", missing.Select(m => m.Program))}, not installed here: " +
-               $"apt-get install {string.Join(' ', missing.Select(m => m.Package))} (.ci/run installs what is missing)";
+        return $"needs {string.Join(" and ", missing.Select(m => m.Program))}, not installed here " +
+               $"(apt-get install {string.Join(' ', missing.Select(m => m.Package))}; .ci/run installs what is missing)";
     }
 }
 
-/// <summary>A fact that needs programs from the machine: skipped, with what to install, where they are missing.</summary>
+/// <summary>
+/// A fact that needs programs from the machine: skipped where they are missing, and then named
+/// with the reason, since `dotnet test` lists a skipped test's name but not its reason.
+/// </summary>
 public sealed class DesktopFactAttribute : FactAttribute
 {
     // xunit reads Skip when it discovers the test, so the check runs once, before any test starts.
-    public DesktopFactAttribute(Needs needs) => Skip = DesktopPrograms.SkipReason(needs);
+    // An attribute's caller is the member it is put on; the file is named after the test class.
+    public DesktopFactAttribute(Needs needs, [CallerMemberName] string test = "", [CallerFilePath] string file = "")
+    {
+        Skip = DesktopPrograms.SkipReason(needs);
+        if (Skip != null) DisplayName = DesktopPrograms.SkippedName(file, test, Skip);
+    }
 }
 
 /// <summary>A theory that needs programs from the machine; see <see cref="DesktopFactAttribute"/>.</summary>
 public sealed class DesktopTheoryAttribute : TheoryAttribute
 {
-    public DesktopTheoryAttribute(Needs needs) => Skip = DesktopPrograms.SkipReason(needs);
+    public DesktopTheoryAttribute(Needs needs, [CallerMemberName] string test = "", [CallerFilePath] string file = "")
+    {
+        Skip = DesktopPrograms.SkipReason(needs);
+        if (Skip != null) DisplayName = DesktopPrograms.SkippedName(file, test, Skip);
+    }
 }
