@@ -27,6 +27,11 @@ internal static class IconCommand
             return 1;
         }
 
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            stderr.WriteLine($"{Cli.Name}: {noDisplay}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, Tapflip.Scenes.Game.Title);

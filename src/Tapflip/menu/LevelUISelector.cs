@@ -8,7 +8,7 @@ namespace Tapflip;
 
 public sealed class LevelUISelector : Behaviour
 {
-    public const string BuySound = "CollectKey";
+    public const string BuySound = SoundNames.CollectKey;
 
     public UILabel _starNumberText = null!;
     public List<LevelUI> _levelUIElements = new();
@@ -59,7 +59,7 @@ public sealed class LevelUISelector : Behaviour
         if (next < _levelsNumber) _levelUIElements[next].SetState(SkinElementState.ForTrade);
         _storage.ChallengeStarNumber = _starNumber;
         UpdateStarNumberText();
-        MenuSound.PlaySFX(BuySound);
+        GameSound.PlaySFX(BuySound);
     }
 
     public void ShowCloseDialog(LevelUI levelUI) => levelUI.ClosedTremble();

@@ -28,17 +28,23 @@ internal static class Executable
         return null;
     }
 
+    /// <summary>Runs tapflip, on one of the tests' displays when inXvfb; env sets (or, with null, removes)
+    /// variables of the child's environment, after the display and sound server are chosen.</summary>
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool inXvfb, TimeSpan timeout,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo(DotNet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("TAPFLIP_QUIET_LOG");
         psi.Environment.Remove("TAPFLIP_TARGET_FPS");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var display = inXvfb ? TestDesktop.TakeDisplay() : null;
         TestDesktop.Prepare(psi, display);
+        foreach (var (name, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

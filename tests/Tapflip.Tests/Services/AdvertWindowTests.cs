@@ -39,7 +39,7 @@ public class AdvertWindowTests
 
     private static (int Code, string Log) Run(string forced, params string[] args)
     {
-        var (code, stdout, stderr) = Executable.Run(args, inXvfb: true, Timeout, new Dictionary<string, string> { [ForcedAdvert.Variable] = forced });
+        var (code, stdout, stderr) = Executable.Run(args, inXvfb: true, Timeout, new Dictionary<string, string?> { [ForcedAdvert.Variable] = forced });
         return (code, stdout + stderr);
     }
 }
