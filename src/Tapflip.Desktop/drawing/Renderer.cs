@@ -16,7 +16,6 @@ internal sealed class Renderer : IDisposable
     public static readonly Color NoCameraBackground = Color.Black;
     // Slider parts as shares of the slider's height.
     private const float SliderTrackHeight = 0.36f;
-    private const float SliderHandleSize = 1f;
     // Particle looks.
     private const float SparkWidth = 0.35f;
     private const float SparkLength = 1.8f;
@@ -210,8 +209,8 @@ internal sealed class Renderer : IDisposable
     {
         float h = r.Height;
         float trackH = h * SliderTrackHeight;
-        float handle = h * SliderHandleSize;
-        float left = r.X + handle / 2, width = Math.Max(r.Width - handle, 0);
+        float handle = h * Slider.HandleSize;
+        var (left, width) = Slider.Travel(r);
         float cy = r.Y + h / 2;
         float at = left + width * Math.Clamp(slider.Normalized, 0f, 1f);
         var track = ShapeStyle.Solid(ShapeKind.Capsule, new Vector2(width + trackH, trackH), slider.TrackColor.Multiply(tint));
