@@ -27,6 +27,8 @@ internal sealed class Renderer : IDisposable
     private Camera? _camera;
 
     public string FontSource => _text.Source;
+    /// <summary>The measure of the font labels are drawn in.</summary>
+    public ITextMetrics TextMetrics => _text;
     internal DrawList List => _list;
 
     public void Draw(World world)
@@ -173,9 +175,10 @@ internal sealed class Renderer : IDisposable
             case UiItemKind.Label:
             {
                 var label = (UILabel)item.Component;
+                var fit = label.Fit(item.Box.X, item.Box.Y, _text);
                 float x = label.Align switch { TextAlign.Left => r.X, TextAlign.Right => r.X + r.Width, _ => r.X + r.Width / 2 };
                 var anchor = Vector2.Transform(new Vector2(x, r.Y + r.Height / 2), canvasToScreen);
-                DrawText(label.Text, anchor, label.FontSize, canvasToScreen, yUp: false, label.Align, label.Color.Multiply(item.Tint));
+                DrawText(fit.Text, anchor, fit.Size, canvasToScreen, yUp: false, label.Align, label.Color.Multiply(item.Tint));
                 break;
             }
             case UiItemKind.Particles:

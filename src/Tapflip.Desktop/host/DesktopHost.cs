@@ -56,6 +56,7 @@ internal static class DesktopHost
 
             renderer = new Renderer();
             world.Log.Info($"Text font: {renderer.FontSource}.");
+            world.TextMeasure = renderer.TextMetrics;
             SetScreen(world);
             world.LoadSceneNow(options.Scene ?? Game.MainMenu);
             return Loop(world, renderer, capture, options, stderr) ? 0 : 1;

@@ -34,6 +34,8 @@ public sealed partial class World
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
     public float ScreenAspect { get; set; } = 0.6f;
     public Vector2 ScreenSize { get; set; } = new(600, 1000);
+    /// <summary>How wide text is in the font the host draws with; labels fit their boxes by it.</summary>
+    public ITextMetrics TextMeasure { get; set; } = TextMetrics.Estimate;
     /// <summary>Every animation state entered is written to the log: tests of the real window
     /// follow the game through it (TAPFLIP_TRACE_ANIMATION).</summary>
     public bool TraceAnimation { get; set; } = Environment.GetEnvironmentVariable("TAPFLIP_TRACE_ANIMATION") != null;

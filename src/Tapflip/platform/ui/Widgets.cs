@@ -19,10 +19,30 @@ public sealed class UIImage : Component
 
 public sealed class UILabel : Component
 {
+    /// <summary>A label may shrink to this share of its font size before it wraps.</summary>
+    public const float DefaultMinScale = 0.7f;
+
+    private FittedText _fit;
+    private (string? Text, float Size, float Min, float W, float H, ITextMetrics? Metrics) _fitKey;
+
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 32;
+    /// <summary>The smallest size the text shrinks to before it wraps, as a share of FontSize.</summary>
+    public float MinScale { get; set; } = DefaultMinScale;
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>The text as it fits a box of this size; worked out again only when something changed.</summary>
+    public FittedText Fit(float width, float height, ITextMetrics metrics)
+    {
+        var key = (Text, FontSize, MinScale, width, height, metrics);
+        if (!ReferenceEquals(_fitKey.Text, Text) || _fitKey != key)
+        {
+            _fit = TextFit.Fit(Text, width, height, FontSize, FontSize * MinScale, metrics);
+            _fitKey = key;
+        }
+        return _fit;
+    }
 }
 
 public sealed class Button : Component
