@@ -29,6 +29,8 @@ public sealed partial class World
     public readonly GameRandom VisualRandom = new(12345);
     public readonly PhysicsWorld Physics;
     public readonly ServiceSet Services = new();
+    /// <summary>Short notices to the player, drawn by the host over everything.</summary>
+    public readonly Notices Notices;
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
     public string DataFolder { get; set; }
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
@@ -68,6 +70,7 @@ public sealed partial class World
         DataFolder = dataFolder ?? Platform.DataFolder.Resolve(null);
         Physics = new PhysicsWorld(this);
         Scheduler = new Scheduler(this);
+        Notices = new Notices(() => Clock.FrameTime);
         MakeCurrent();
     }
 

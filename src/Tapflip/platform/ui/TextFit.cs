@@ -82,3 +82,21 @@ public static class TextFit
         return result.ToString();
     }
 }
+
+/// <summary>One text's fit, worked out again only when the text, its sizes, the box or the measure change.</summary>
+public sealed class TextFitCache
+{
+    private FittedText _fit;
+    private (string? Text, float Size, float Min, float W, float H, ITextMetrics? Metrics) _key;
+
+    public FittedText Fit(string text, float size, float minSize, float width, float height, ITextMetrics metrics)
+    {
+        var key = (text, size, minSize, width, height, metrics);
+        if (!ReferenceEquals(_key.Text, text) || _key != key)
+        {
+            _fit = TextFit.Fit(text, width, height, size, minSize, metrics);
+            _key = key;
+        }
+        return _fit;
+    }
+}

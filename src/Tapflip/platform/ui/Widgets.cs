@@ -22,8 +22,7 @@ public sealed class UILabel : Component
     /// <summary>A label may shrink to this share of its font size before it wraps.</summary>
     public const float DefaultMinScale = 0.7f;
 
-    private FittedText _fit;
-    private (string? Text, float Size, float Min, float W, float H, ITextMetrics? Metrics) _fitKey;
+    private readonly TextFitCache _fit = new();
 
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 32;
@@ -33,16 +32,8 @@ public sealed class UILabel : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     /// <summary>The text as it fits a box of this size; worked out again only when something changed.</summary>
-    public FittedText Fit(float width, float height, ITextMetrics metrics)
-    {
-        var key = (Text, FontSize, MinScale, width, height, metrics);
-        if (!ReferenceEquals(_fitKey.Text, Text) || _fitKey != key)
-        {
-            _fit = TextFit.Fit(Text, width, height, FontSize, FontSize * MinScale, metrics);
-            _fitKey = key;
-        }
-        return _fit;
-    }
+    public FittedText Fit(float width, float height, ITextMetrics metrics) =>
+        _fit.Fit(Text, FontSize, FontSize * MinScale, width, height, metrics);
 }
 
 public sealed class Button : Component
