@@ -264,7 +264,7 @@ public static class LevelScreens
         panel.OutlineColor = Palette.PanelEdge;
         panel.OutlineWidth = 4;
         var p = panel.Transform;
-        Row(p, 0, "TAP", "to jump", Palette.Primary, ShapeKind.Circle);
+        Row(p, 0, "TAP OR CLICK", "to jump", Palette.Primary, ShapeKind.Circle);
         Row(p, 1, "TAP AGAIN", "in the air: jump higher", Palette.Progress, ShapeKind.Circle);
         Row(p, 2, "TAP", "on a yellow floor: turn", Palette.FlipFloor, ShapeKind.RoundedRect);
     }
@@ -295,7 +295,8 @@ public static class LevelScreens
         ring.OutlineWidth = 8;
         var count = Label(ring.Transform, "Count", Vector2.Zero, new Vector2(150, 150), "5", 84, Palette.Warning, Middle);
         continueButton = Button(offer, "ContinueButton", new Vector2(0, 300), new Vector2(400, 100), "CONTINUE", 48, Palette.Primary, Palette.Ink, Top);
-        Label(continueButton.Transform, "Video", new Vector2(0, 122), new Vector2(400, 30), "watch a short video", 26, Palette.TextDim, Top);
+        // The caption sits under the button, on the panel, not on the button's face.
+        Label(offer, "Video", new Vector2(0, 372), new Vector2(400, 30), "watch a short video", 26, Palette.TextDim, Top);
         // The rewarded-video button asks the controller for the continue.
         continueButton.GameObject.AddComponent<RewardedAdsButton>();
 

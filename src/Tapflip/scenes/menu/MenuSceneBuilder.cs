@@ -43,7 +43,7 @@ public static class MenuSceneBuilder
         MenuUi.Label(MenuUi.Mid("Caption", rate.Transform, 18, 0, 100, 50), "RATE", 26, MenuStyle.Text);
 
         MenuUi.Label(MenuUi.Top("Title", main, 0, 150, 580, 110), "TAPFLIP", MenuStyle.TitleSize, MenuStyle.Text);
-        MenuUi.Label(MenuUi.Top("Tagline", main, 0, 214, 580, 36), "tap to jump  -  tap to flip", MenuStyle.SmallSize, MenuStyle.TextDim);
+        MenuUi.Label(MenuUi.Top("Tagline", main, 0, 214, 580, 36), "tap or click to jump  -  and to flip", MenuStyle.SmallSize, MenuStyle.TextDim);
 
         var modeSelector = ModeBar(main, manager);
         var panels = MenuUi.Top("Panels", main, 0, 600, 600, 500).Transform;
@@ -281,7 +281,7 @@ public static class MenuSceneBuilder
         shop.SkinPrefabs = SkinTiles.Templates();
         shop._coinCounterText = coinText;
         shop._mainMenuPlayerManager = showcase;
-        MenuUi.Label(MenuUi.Top("Hint", s, 0, 318 + gridSize.Y + 26, 580, 30), "Tap a skin to buy it or to wear it", 22, MenuStyle.TextDim);
+        MenuUi.Label(MenuUi.Top("Hint", s, 0, 318 + gridSize.Y + 26, 580, 30), "Click a skin to buy it or to wear it", 22, MenuStyle.TextDim);
         manager._shopBack = BackButton(s);
         return shop;
     }
