@@ -40,6 +40,8 @@ public sealed class LevelManager : Behaviour
     public Button? GameCompleteRateButton;
     public Button? NoThanksButton;
     public Button? GoNextButton;
+    /// <summary>Asks before NEXT buys the following challenge level.</summary>
+    public PurchaseDialog? _purchaseDialog;
     public bool IsChallengeMode;
     private bool _isContinue;
     private int _currentAdsCounter;
@@ -287,6 +289,24 @@ public sealed class LevelManager : Behaviour
     }
 
     private void SwitchLevel()
+    {
+        // NEXT onto a challenge level still for sale spends stars: ask first, or say what is missing.
+        if (IsChallengeMode && _levelSwitcher.NextLevelForSale(out int price, out int balance))
+        {
+            if (!PurchaseDialog.CanPay(price, balance, Currency.Stars)) return;
+            if (_purchaseDialog != null)
+            {
+                if (_purchaseDialog.IsAsking) return;
+                GameSound.PlaySFX("ButtonClickSimple");
+                string what = "Challenge level " + (LevelNumber + 2).ToString(CultureInfo.InvariantCulture);
+                _purchaseDialog.Ask(what, price, balance, Currency.Stars, GoToNextLevel);
+                return;
+            }
+        }
+        GoToNextLevel();
+    }
+
+    private void GoToNextLevel()
     {
         GameSound.PlaySFX("ButtonClickSimple");
         _uiManager.SwitchLevel();

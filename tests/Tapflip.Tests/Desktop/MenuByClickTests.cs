@@ -24,11 +24,11 @@ public class MenuByClickTests
     }
 
     [Fact]
-    public void A_skin_bought_and_equipped_by_clicks_is_worn_in_the_level_and_saved()
+    public void A_skin_bought_through_its_question_and_equipped_by_clicks_is_worn_in_the_level_and_saved()
     {
         int coins = SkinCatalog.All[1].Price + SkinCatalog.All[2].Price;
         var save = MenuFixture.Save(d => { d.CoinNumber = coins; d.ActiveSkinId = 0; d.ForTradeSkinId = 1; });
-        Vector2 shop, mint, bolt, back, play;
+        Vector2 shop, mint, bolt, back, play, buy, cancel;
         using (var layout = MenuFixture.WholeGame(save).Opened())
         {
             shop = LiveWindow.Centre(layout.Menu._shopButton);
@@ -37,6 +37,9 @@ public class MenuByClickTests
             bolt = LiveWindow.Centre(layout.Shop.SkinElements[2]._button);
             back = LiveWindow.Centre(layout.Menu._shopBack);
             play = LiveWindow.Centre(layout.Menu._playButton);
+            layout.ClickAndSettle(layout.Shop.SkinElements[1]._button);
+            buy = LiveWindow.Centre(layout.Purchase.BuyButton);
+            cancel = LiveWindow.Centre(layout.Purchase.CancelButton);
         }
         var start = LiveWindow.Centre(LevelLayout("1").StartGameButton!);
 
@@ -47,8 +50,13 @@ public class MenuByClickTests
             int at = game.WaitForLine("animation Menu: MainMenu");
             Thread.Sleep(400);
             at = game.ClickUntil(shop, "animation Menu: Shop", at, 800);
-            at = game.ClickUntil(mint, "animation SkinTile1: Active", at, 500); // buys and wears it
-            at = game.ClickUntil(bolt, "animation SkinTile2: Active", at, 500);
+            at = game.ClickUntil(mint, "animation PurchaseDialog: Shown", at, 500);
+            at = game.ClickUntil(cancel, "animation PurchaseDialog: Hidden", at, 500);
+            // Cancel spent nothing: the coins are exactly the two prices, and both skins are bought below.
+            at = game.ClickUntil(mint, "animation PurchaseDialog: Shown", at, 500);
+            at = game.ClickUntil(buy, "animation SkinTile1: Active", at, 500); // buys and wears it
+            at = game.ClickUntil(bolt, "animation PurchaseDialog: Shown", at, 500);
+            at = game.ClickUntil(buy, "animation SkinTile2: Active", at, 500);
             at = game.ClickUntil(mint, "animation SkinTile1: Active", at, 500); // back to the first one bought
             at = game.ClickUntil(back, "animation Menu: MainMenu", at, 500);
             at = game.ClickUntil(play, "animation Root: Start", at, 1500);
@@ -66,7 +74,7 @@ public class MenuByClickTests
     public void Stars_won_in_c0_buy_c1_by_clicks_on_its_tile_and_its_dialog_opens_it()
     {
         var save = MenuFixture.Save();
-        Vector2 next, tile0, tile1, yes;
+        Vector2 next, tile0, tile1, yes, buy;
         using (var layout = MenuFixture.WholeGame(save).Opened())
         {
             next = LiveWindow.Centre(layout.Modes.NextModeButton);
@@ -75,6 +83,7 @@ public class MenuByClickTests
             tile1 = LiveWindow.Centre(layout.Challenge._levelUIElements[1]._btn);
             layout.ClickAndSettle(layout.Challenge._levelUIElements[0]._btn, 0.4f);
             yes = LiveWindow.Centre(layout.Challenge._openLevelDialog.YesButton);
+            buy = LiveWindow.Centre(layout.Purchase.BuyButton);
         }
         var toMenu = LiveWindow.Centre(LevelLayout("c0").GameCompleteBackToMainMenuButton!);
 
@@ -90,7 +99,8 @@ public class MenuByClickTests
             at = game.ClickUntil(yes, "animation Root: Complete", at, 2000, seconds: 90);
             at = game.ClickUntil(toMenu, "animation Menu: MainMenu", at, 400);
             at = game.ClickUntil(next, "animation Challenge: On", at, 800);
-            at = game.ClickUntil(tile1, "animation Level1: Buy", at, 1200); // buys c1 with two of c0's three stars
+            at = game.ClickUntil(tile1, "animation PurchaseDialog: Shown", at, 1200);
+            at = game.ClickUntil(buy, "animation Level1: Buy", at, 1200); // buys c1 with two of c0's three stars
             at = game.ClickUntil(tile1, "animation LevelDialog: Shown", at, 400);
             game.Click(yes);
             game.WaitForLine("[info] 1", at); // c1's controller names its level

@@ -67,7 +67,7 @@ public class WindowShapeLayoutTests
         return save;
     }
 
-    public static readonly string[] MenuScreens = { "main", "settings", "shop", "noads", "relax", "challenge", "dialog" };
+    public static readonly string[] MenuScreens = { "main", "settings", "shop", "noads", "relax", "challenge", "dialog", "buy skin", "buy level" };
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -99,6 +99,16 @@ public class WindowShapeLayoutTests
                 manager._modeSelector.NextMode();
                 p.Settle(1f);
                 manager._levelUISelector.ShowOpenDialog(manager._levelUISelector._levelUIElements[0]);
+                break;
+            case "buy skin":
+                manager.Shop();
+                p.Settle(1f);
+                manager._skinManager.AskToBuy(manager._skinManager.SkinElements[3]);
+                break;
+            case "buy level":
+                manager._modeSelector.NextMode();
+                p.Settle(1f);
+                manager._levelUISelector.ShowBuyDialog(manager._levelUISelector._levelUIElements[2]);
                 break;
         }
     }

@@ -146,6 +146,7 @@ public static class LevelBuilder
         manager.GameCompleteRateButton = screens.CompleteRate;
         manager.NoThanksButton = screens.NoThanks;
         manager.GoNextButton = screens.Next;
+        manager._purchaseDialog = screens.Purchase;
         switcher._levelManager = manager;
         switcher._levelProgressBar = screens.Bar;
         switcher._levelEndPoint = exit!;

@@ -27,6 +27,7 @@ public sealed class LevelScreensParts
     public required Button CompleteMenu { get; init; }
     public required Button CompleteRate { get; init; }
     public required Button Next { get; init; }
+    public PurchaseDialog? Purchase { get; init; }
 }
 
 public static class LevelScreens
@@ -88,6 +89,7 @@ public static class LevelScreens
             Ui = ui, Bar = bar, Frame = frame, Stars = stars, Start = startButton, Restart = restart, Continue = continueButton,
             NoThanks = noThanks, GameOverMenu = overMenu, GameOverRate = overRate, CompleteMenu = completeMenu,
             CompleteRate = completeRate, Next = next,
+            Purchase = challenge ? PurchaseDialogs.Build(root) : null,
         };
     }
 

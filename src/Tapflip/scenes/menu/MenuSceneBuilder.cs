@@ -64,6 +64,9 @@ public static class MenuSceneBuilder
         NoAdsScreen(t, manager, menuAnimator);
         var dialog = LevelTiles.Dialog(t);
         challenge._openLevelDialog = dialog;
+        var purchase = PurchaseDialogs.Build(t);
+        challenge._purchaseDialog = purchase;
+        shop._purchaseDialog = purchase;
 
         var flash = MenuUi.Fill(MenuScreens.Flash, t);
         MenuUi.Image(flash, MenuStyle.Flash, ShapeKind.Rect);
