@@ -60,6 +60,9 @@ public sealed class LevelManager : Behaviour
     public string MusicName => _musicName;
     public int GameOverCount { get; private set; }
     public int CompleteCount { get; private set; }
+    /// <summary>What the last completion added to the balances.</summary>
+    public int EarnedCoins { get; private set; }
+    public int EarnedStars { get; private set; }
 
     protected override void Awake()
     {
@@ -244,16 +247,20 @@ public sealed class LevelManager : Behaviour
     {
         _isGame = false;
         CompleteCount++;
+        int coinsBefore = _storage.CoinNumber, starsBefore = _storage.ChallengeStarNumber;
         if (IsChallengeMode) RewardChallenge();
         else if (LevelNumber >= _storage.LevelNumber)
         {
             _storage.LevelNumber = LevelNumber + 1;
             _storage.CoinNumber = _storage.CoinNumber + Rand.Range(35, 65);
         }
+        EarnedCoins = _storage.CoinNumber - coinsBefore;
+        EarnedStars = _storage.ChallengeStarNumber - starsBefore;
         _storage.Save();
         _player?.CompleteLevel();
         CountAttempt(isWin: true);
         _uiManager.FromGameToGameComplete();
+        _uiManager.ShowEarned(EarnedCoins, EarnedStars);
         GameSound.PlaySFX("GameComplete");
         GameSound.PlaySFX("GameComplete2");
         if (!(_adsAndRateManager.IsAlive() && _adsAndRateManager!.IsNeedToShowContinueAd))

@@ -42,6 +42,8 @@ public static class MenuSceneBuilder
         MenuUi.StarIcon(rate.Transform, "Star", -46, 0, 34, MenuStyle.Star);
         MenuUi.Label(MenuUi.Mid("Caption", rate.Transform, 18, 0, 100, 50), "RATE", 26, MenuStyle.Text);
 
+        Balance(main);
+
         MenuUi.Label(MenuUi.Top("Title", main, 0, 150, 580, 110), "TAPFLIP", MenuStyle.TitleSize, MenuStyle.Text);
         MenuUi.Label(MenuUi.Top("Tagline", main, 0, 214, 580, 36), "tap or click to jump  -  and to flip", MenuStyle.SmallSize, MenuStyle.TextDim);
 
@@ -87,6 +89,20 @@ public static class MenuSceneBuilder
             opener.ModeSelector = modeSelector;
             opener.Challenge = challenge;
         }
+    }
+
+    // Between the top bar's buttons: what the player has to spend, coins and stars.
+    private static void Balance(Transform main)
+    {
+        var bar = MenuUi.Top("Balance", main, 0, 52, 200, 56);
+        var b = bar.Transform;
+        MenuUi.Coin(b, "Coin", -82, 0, 30);
+        var coins = MenuUi.Label(MenuUi.Mid("Coins", b, -30, 0, 72, 44), "0", 26, MenuStyle.Coin, TextAlign.Left);
+        MenuUi.StarIcon(b, "Star", 40, 0, 30, MenuStyle.Star);
+        var stars = MenuUi.Label(MenuUi.Mid("Stars", b, 80, 0, 44, 44), "0", 26, MenuStyle.Star, TextAlign.Left);
+        var display = bar.AddComponent<BalanceDisplay>();
+        display._coinText = coins;
+        display._starText = stars;
     }
 
     private static void Backdrop(Transform parent)
@@ -156,8 +172,13 @@ public static class MenuSceneBuilder
         back.OutlineWidth = 4;
         MenuUi.Label(MenuUi.Top("LevelCaption", p, 0, 56, 300, 44), "LEVEL", MenuStyle.ButtonSize, MenuStyle.TextDim);
         var number = MenuUi.Label(MenuUi.Top("LevelNumber", p, 0, 160, 300, 170), "1", MenuStyle.HugeNumberSize, MenuStyle.Text);
+        // A level the player has finished already says so on its card.
+        var done = MenuUi.Top("Done", p, 128, 48, 84, 32);
+        MenuUi.Image(done, MenuStyle.Primary, ShapeKind.RoundedRect, 0.5f);
+        MenuUi.Label(MenuUi.Mid("Caption", done.Transform, 0, 0, 84, 32), "DONE", 20, MenuStyle.Ink);
         var selector = panel.AddComponent<LevelSelector>();
         selector._currentLevelNumber = number;
+        selector._completedMark = done;
         // On the card's edges, like the relax cards' arrows: they change the level, not the mode.
         selector._prevLevelButton = CardArrow(p, "PrevLevel", -180, 140, right: false, 76);
         selector._nextLevelButton = CardArrow(p, "NextLevel", 180, 140, right: true, 76);
@@ -342,7 +363,8 @@ public static class MenuSceneBuilder
         back.OutlineWidth = 4;
         var c = card.Transform;
         MenuUi.Label(MenuUi.Mid("Title", c, 0, -140, 400, 70), "NO ADS", 52, MenuStyle.Text);
-        MenuUi.Label(MenuUi.Mid("Question", c, 0, -40, 440, 100), "Turn adverts off?", 40, MenuStyle.Text);
+        var question = MenuUi.Label(MenuUi.Mid("Question", c, 0, -40, 440, 100), NoAdsQuestion.TurnOff, 40, MenuStyle.Text);
+        screen.AddComponent<NoAdsQuestion>()._question = question;
         // Yes and no answer the question and close the screen; the X only closes it.
         var yes = MenuUi.TextButton(MenuUi.Mid("Yes", c, -110, 110, 190, 100), "YES", MenuStyle.Primary, MenuStyle.Ink, 42);
         yes.AddListener(manager.ConfirmAds);
