@@ -340,8 +340,11 @@ public sealed class LevelManager : Behaviour
     private void CountAttempt(bool isWin)
     {
         if (!_adsAndRateManager.IsAlive()) return;
-        _adsAndRateManager!.DecreaseAdsCount();
+        bool advert = _adsAndRateManager!.DecreaseAdsCount();
         _currentAdsCounter = _adsAndRateManager.AdsCount;
+        // One interruption at a time: on an attempt that brings an advert the rate period waits,
+        // so its prompt comes on a later attempt, never over the advert.
+        if (advert) return;
         if (_adsAndRateManager.DecreaseRateCount()) _adsAndRateManager.ShowRateWindow(isWin);
     }
 }
