@@ -94,12 +94,13 @@ public static class MenuSceneBuilder
     // Between the top bar's buttons: what the player has to spend, coins and stars.
     private static void Balance(Transform main)
     {
-        var bar = MenuUi.Top("Balance", main, 0, 52, 200, 56);
+        var bar = MenuUi.Top("Balance", main, 0, 52, 204, 56);
+        MenuUi.Image(bar, MenuStyle.Panel, ShapeKind.RoundedRect, 0.5f);
         var b = bar.Transform;
-        MenuUi.Coin(b, "Coin", -82, 0, 30);
-        var coins = MenuUi.Label(MenuUi.Mid("Coins", b, -30, 0, 72, 44), "0", 26, MenuStyle.Coin, TextAlign.Left);
-        MenuUi.StarIcon(b, "Star", 40, 0, 30, MenuStyle.Star);
-        var stars = MenuUi.Label(MenuUi.Mid("Stars", b, 80, 0, 44, 44), "0", 26, MenuStyle.Star, TextAlign.Left);
+        MenuUi.Coin(b, "Coin", -78, 0, 28);
+        var coins = MenuUi.Label(MenuUi.Mid("Coins", b, -20, 0, 76, 44), "0", 24, MenuStyle.Coin, TextAlign.Left);
+        MenuUi.StarIcon(b, "Star", 36, 0, 28, MenuStyle.Star);
+        var stars = MenuUi.Label(MenuUi.Mid("Stars", b, 76, 0, 42, 44), "0", 24, MenuStyle.Star, TextAlign.Left);
         var display = bar.AddComponent<BalanceDisplay>();
         display._coinText = coins;
         display._starText = stars;
@@ -335,9 +336,30 @@ public static class MenuSceneBuilder
         manager2.Cross = cross;
         button.AddListener(manager2.ToggleVibration);
         settings._vibratinManager = manager2;
+        settings._fullscreenSwitch = FullscreenRow(s);
 
         manager._settingsExitButton = BackButton(s);
         return settings;
+    }
+
+    private static FullscreenSwitch FullscreenRow(Transform s)
+    {
+        var row = MenuUi.Top("Fullscreen", s, 0, 770, 460, 110);
+        var back = MenuUi.Image(row, MenuStyle.Panel, ShapeKind.RoundedRect, 0.3f);
+        back.OutlineColor = MenuStyle.PanelEdge;
+        back.OutlineWidth = 4;
+        var r = row.Transform;
+        // A screen with its corners pushed out.
+        var screen = MenuUi.Image(MenuUi.Mid("Screen", r, -176, 0, 70, 46), Color.Clear, ShapeKind.RoundedRect, 0.2f);
+        screen.OutlineColor = MenuStyle.Text;
+        screen.OutlineWidth = 5;
+        MenuUi.Label(MenuUi.Mid("Caption", r, 6, 0, 260, 60), "FULLSCREEN", 34, MenuStyle.Text);
+        var state = MenuUi.Label(MenuUi.Mid("State", r, 176, 0, 80, 50), FullscreenSwitch.Off, 30, MenuStyle.Primary);
+        var button = row.AddComponent<Button>();
+        var toggle = row.AddComponent<FullscreenSwitch>();
+        toggle._button = button;
+        toggle._stateText = state;
+        return toggle;
     }
 
     private static Slider VolumeRow(Transform screen, string name, string caption, float y)
