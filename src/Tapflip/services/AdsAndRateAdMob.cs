@@ -178,9 +178,15 @@ public sealed class AdsAndRateAdMob : Behaviour
         else _rateWindowManager.ShowDefeatRateWindow();
     }
 
+    public const string RateFailedNotice = "Could not open the store page";
+
     public void Rate()
     {
-        GameObject.World.Services.UrlOpener.Open(gameRatePage);
+        // The player clicked and expects a page: when none opens (now, or when the system's
+        // opener reports back), say so.
+        var notices = GameObject.World.Notices;
+        if (!GameObject.World.Services.UrlOpener.Open(gameRatePage, () => notices.Show(RateFailedNotice)))
+            notices.Show(RateFailedNotice);
         var storage = Storage.instance;
         storage.PossibleRateNumber = storage.PossibleRateNumber + 1;
         _rateCount = ComputeNewRatePeriod();

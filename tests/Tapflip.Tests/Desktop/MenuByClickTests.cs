@@ -25,11 +25,11 @@ public class MenuByClickTests
     }
 
     [DesktopFact(Needs.Display | Needs.Input)]
-    public void A_skin_bought_and_equipped_by_clicks_is_worn_in_the_level_and_saved()
+    public void A_skin_bought_through_its_question_and_equipped_by_clicks_is_worn_in_the_level_and_saved()
     {
         int coins = SkinCatalog.All[1].Price + SkinCatalog.All[2].Price;
         var save = MenuFixture.Save(d => { d.CoinNumber = coins; d.ActiveSkinId = 0; d.ForTradeSkinId = 1; });
-        Vector2 shop, mint, bolt, back, play;
+        Vector2 shop, mint, bolt, back, play, buy, cancel;
         using (var layout = MenuFixture.WholeGame(save).Opened())
         {
             shop = LiveWindow.Centre(layout.Menu._shopButton);
@@ -38,6 +38,9 @@ public class MenuByClickTests
             bolt = LiveWindow.Centre(layout.Shop.SkinElements[2]._button);
             back = LiveWindow.Centre(layout.Menu._shopBack);
             play = LiveWindow.Centre(layout.Menu._playButton);
+            layout.ClickAndSettle(layout.Shop.SkinElements[1]._button);
+            buy = LiveWindow.Centre(layout.Purchase.BuyButton);
+            cancel = LiveWindow.Centre(layout.Purchase.CancelButton);
         }
         var start = LiveWindow.Centre(LevelLayout("1").StartGameButton!);
 
@@ -47,8 +50,13 @@ public class MenuByClickTests
             using var game = new LiveWindow(data, "--frames", "9000");
             int at = game.WaitForShown("animation Menu: MainMenu");
             at = game.ClickUntil(shop, "animation Menu: Shop", at);
-            at = game.ClickUntil(mint, "animation SkinTile1: Active", at); // buys and wears it
-            at = game.ClickUntil(bolt, "animation SkinTile2: Active", at);
+            at = game.ClickUntil(mint, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(cancel, "animation PurchaseDialog: Hidden", at);
+            // Cancel spent nothing: the coins are exactly the two prices, and both skins are bought below.
+            at = game.ClickUntil(mint, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(buy, "animation SkinTile1: Active", at); // buys and wears it
+            at = game.ClickUntil(bolt, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(buy, "animation SkinTile2: Active", at);
             at = game.ClickUntil(mint, "animation SkinTile1: Active", at); // back to the first one bought
             at = game.ClickUntil(back, "animation Menu: MainMenu", at);
             at = game.ClickUntil(play, "animation Root: Start", at);
@@ -66,7 +74,7 @@ public class MenuByClickTests
     public void Stars_won_in_c0_buy_c1_by_clicks_on_its_tile_and_its_dialog_opens_it()
     {
         var save = MenuFixture.Save();
-        Vector2 next, tile0, tile1, yes;
+        Vector2 next, tile0, tile1, yes, buy;
         using (var layout = MenuFixture.WholeGame(save).Opened())
         {
             next = LiveWindow.Centre(layout.Modes.NextModeButton);
@@ -75,6 +83,7 @@ public class MenuByClickTests
             tile1 = LiveWindow.Centre(layout.Challenge._levelUIElements[1]._btn);
             layout.ClickAndSettle(layout.Challenge._levelUIElements[0]._btn, 0.4f);
             yes = LiveWindow.Centre(layout.Challenge._openLevelDialog.YesButton);
+            buy = LiveWindow.Centre(layout.Purchase.BuyButton);
         }
         var toMenu = LiveWindow.Centre(LevelLayout("c0").GameCompleteBackToMainMenuButton!);
 
@@ -89,7 +98,8 @@ public class MenuByClickTests
             at = game.ClickUntil(yes, "animation Root: Complete", at, seconds: 180);
             at = game.ClickUntil(toMenu, "animation Menu: MainMenu", at);
             at = game.ClickUntil(next, "animation Menu: FromStandartToChallenge", at); // the page has slid over
-            at = game.ClickUntil(tile1, "animation Level1: Buy", at); // buys c1 with two of c0's three stars
+            at = game.ClickUntil(tile1, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(buy, "animation Level1: Buy", at); // buys c1 with two of c0's three stars
             at = game.ClickUntil(tile1, "animation LevelDialog: Shown", at);
             game.Click(yes);
             game.WaitForLine("[info] 1", at); // c1's controller names its level

@@ -127,6 +127,30 @@ public class AnimationAndWidgetTests
         Assert.False(f.World.Input.PrimaryPressed);
     }
 
+    // A 400 x 40 slider at x 100..500: its handle's centre travels 120..480, as it is drawn.
+    [Theory]
+    [InlineData(120f, 0f)]   // the track's left end, where the handle sits at zero
+    [InlineData(105f, 0f)]   // the handle's left half
+    [InlineData(300f, 0.5f)]
+    [InlineData(480f, 1f)]
+    [InlineData(499f, 1f)]
+    public void A_press_on_a_slider_gives_the_value_drawn_under_it(float x, float expected)
+    {
+        Slider slider = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("slider", canvas.Transform);
+            go.AddComponent<UIRect>().Size = new Vector2(400, 40);
+            slider = go.AddComponent<Slider>();
+        });
+        slider.SetValueWithoutNotify(0.7f);
+        f.Host.PointerAt(new Vector2(x, 500));
+        f.Host.Step();
+        Assert.Equal(expected, slider.Value, 3);
+    }
+
     [Fact]
     public void A_press_on_a_button_clicks_it_and_is_not_a_tap()
     {

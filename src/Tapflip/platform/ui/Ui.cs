@@ -41,9 +41,7 @@ internal static class Ui
         if (canvas == null || rect == null) return;
         float scale = canvas.ScaleFor(screen);
         var r = rect.Rect(canvas.SizeFor(screen));
-        float x = pointer.X / scale;
-        float u = r.Width <= 0 ? 0 : Math.Clamp((x - r.X) / r.Width, 0, 1);
-        s.Value = s.MinValue + u * (s.MaxValue - s.MinValue);
+        s.Value = s.ValueAt(r, pointer.X / scale);
     }
 
     /// <summary>The topmost widget under a window point that takes presses, or null.</summary>

@@ -79,7 +79,7 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>Makes a node one see-through button with a "TAP TO PLAY" pill (child "Pill") anchored to its bottom.</summary>
+    /// <summary>Makes a node one see-through button with a "CLICK TO PLAY" pill (child "Pill") anchored to its bottom.</summary>
     public static Button TapToPlay(GameObject go, Vector2 pillAt, float pillRoundness)
     {
         var image = go.AddComponent<UIImage>();
@@ -89,7 +89,7 @@ public static class UiKit
         var pill = Image(go.Transform, "Pill", pillAt, new Vector2(400, 96), Palette.Primary, ShapeKind.RoundedRect, pillRoundness, Bottom);
         pill.OutlineColor = Palette.White;
         pill.OutlineWidth = 4;
-        Label(pill.Transform, "Text", Vector2.Zero, new Vector2(400, 96), "TAP TO PLAY", 46, Palette.Ink, Middle);
+        Label(pill.Transform, "Text", Vector2.Zero, new Vector2(400, 96), "CLICK TO PLAY", 46, Palette.Ink, Middle);
         return button;
     }
 }

@@ -42,8 +42,10 @@ public static class MenuSceneBuilder
         MenuUi.StarIcon(rate.Transform, "Star", -46, 0, 34, MenuStyle.Star);
         MenuUi.Label(MenuUi.Mid("Caption", rate.Transform, 18, 0, 100, 50), "RATE", 26, MenuStyle.Text);
 
+        Balance(main);
+
         MenuUi.Label(MenuUi.Top("Title", main, 0, 150, 580, 110), "TAPFLIP", MenuStyle.TitleSize, MenuStyle.Text);
-        MenuUi.Label(MenuUi.Top("Tagline", main, 0, 214, 580, 36), "tap to jump  -  tap to flip", MenuStyle.SmallSize, MenuStyle.TextDim);
+        MenuUi.Label(MenuUi.Top("Tagline", main, 0, 214, 580, 36), "tap or click to jump  -  and to flip", MenuStyle.SmallSize, MenuStyle.TextDim);
 
         var modeSelector = ModeBar(main, manager);
         var panels = MenuUi.Top("Panels", main, 0, 600, 600, 500).Transform;
@@ -64,6 +66,9 @@ public static class MenuSceneBuilder
         NoAdsScreen(t, manager, menuAnimator);
         var dialog = LevelTiles.Dialog(t);
         challenge._openLevelDialog = dialog;
+        var purchase = PurchaseDialogs.Build(t);
+        challenge._purchaseDialog = purchase;
+        shop._purchaseDialog = purchase;
 
         var flash = MenuUi.Fill(MenuScreens.Flash, t);
         MenuUi.Image(flash, MenuStyle.Flash, ShapeKind.Rect);
@@ -84,6 +89,21 @@ public static class MenuSceneBuilder
             opener.ModeSelector = modeSelector;
             opener.Challenge = challenge;
         }
+    }
+
+    // Between the top bar's buttons: what the player has to spend, coins and stars.
+    private static void Balance(Transform main)
+    {
+        var bar = MenuUi.Top("Balance", main, 0, 52, 204, 56);
+        MenuUi.Image(bar, MenuStyle.Panel, ShapeKind.RoundedRect, 0.5f);
+        var b = bar.Transform;
+        MenuUi.Coin(b, "Coin", -78, 0, 28);
+        var coins = MenuUi.Label(MenuUi.Mid("Coins", b, -20, 0, 76, 44), "0", 24, MenuStyle.Coin, TextAlign.Left);
+        MenuUi.StarIcon(b, "Star", 36, 0, 28, MenuStyle.Star);
+        var stars = MenuUi.Label(MenuUi.Mid("Stars", b, 76, 0, 42, 44), "0", 24, MenuStyle.Star, TextAlign.Left);
+        var display = bar.AddComponent<BalanceDisplay>();
+        display._coinText = coins;
+        display._starText = stars;
     }
 
     private static void Backdrop(Transform parent)
@@ -153,8 +173,13 @@ public static class MenuSceneBuilder
         back.OutlineWidth = 4;
         MenuUi.Label(MenuUi.Top("LevelCaption", p, 0, 56, 300, 44), "LEVEL", MenuStyle.ButtonSize, MenuStyle.TextDim);
         var number = MenuUi.Label(MenuUi.Top("LevelNumber", p, 0, 160, 300, 170), "1", MenuStyle.HugeNumberSize, MenuStyle.Text);
+        // A level the player has finished already says so on its card.
+        var done = MenuUi.Top("Done", p, 128, 48, 84, 32);
+        MenuUi.Image(done, MenuStyle.Primary, ShapeKind.RoundedRect, 0.5f);
+        MenuUi.Label(MenuUi.Mid("Caption", done.Transform, 0, 0, 84, 32), "DONE", 20, MenuStyle.Ink);
         var selector = panel.AddComponent<LevelSelector>();
         selector._currentLevelNumber = number;
+        selector._completedMark = done;
         // On the card's edges, like the relax cards' arrows: they change the level, not the mode.
         selector._prevLevelButton = CardArrow(p, "PrevLevel", -180, 140, right: false, 76);
         selector._nextLevelButton = CardArrow(p, "NextLevel", 180, 140, right: true, 76);
@@ -281,7 +306,7 @@ public static class MenuSceneBuilder
         shop.SkinPrefabs = SkinTiles.Templates();
         shop._coinCounterText = coinText;
         shop._mainMenuPlayerManager = showcase;
-        MenuUi.Label(MenuUi.Top("Hint", s, 0, 318 + gridSize.Y + 26, 580, 30), "Tap a skin to buy it or to wear it", 22, MenuStyle.TextDim);
+        MenuUi.Label(MenuUi.Top("Hint", s, 0, 318 + gridSize.Y + 26, 580, 30), "Click a skin to buy it or to wear it", 22, MenuStyle.TextDim);
         manager._shopBack = BackButton(s);
         return shop;
     }
@@ -311,9 +336,30 @@ public static class MenuSceneBuilder
         manager2.Cross = cross;
         button.AddListener(manager2.ToggleVibration);
         settings._vibratinManager = manager2;
+        settings._fullscreenSwitch = FullscreenRow(s);
 
         manager._settingsExitButton = BackButton(s);
         return settings;
+    }
+
+    private static FullscreenSwitch FullscreenRow(Transform s)
+    {
+        var row = MenuUi.Top("Fullscreen", s, 0, 770, 460, 110);
+        var back = MenuUi.Image(row, MenuStyle.Panel, ShapeKind.RoundedRect, 0.3f);
+        back.OutlineColor = MenuStyle.PanelEdge;
+        back.OutlineWidth = 4;
+        var r = row.Transform;
+        // A screen with its corners pushed out.
+        var screen = MenuUi.Image(MenuUi.Mid("Screen", r, -176, 0, 70, 46), Color.Clear, ShapeKind.RoundedRect, 0.2f);
+        screen.OutlineColor = MenuStyle.Text;
+        screen.OutlineWidth = 5;
+        MenuUi.Label(MenuUi.Mid("Caption", r, 6, 0, 260, 60), "FULLSCREEN", 34, MenuStyle.Text);
+        var state = MenuUi.Label(MenuUi.Mid("State", r, 176, 0, 80, 50), FullscreenSwitch.Off, 30, MenuStyle.Primary);
+        var button = row.AddComponent<Button>();
+        var toggle = row.AddComponent<FullscreenSwitch>();
+        toggle._button = button;
+        toggle._stateText = state;
+        return toggle;
     }
 
     private static Slider VolumeRow(Transform screen, string name, string caption, float y)
@@ -339,7 +385,8 @@ public static class MenuSceneBuilder
         back.OutlineWidth = 4;
         var c = card.Transform;
         MenuUi.Label(MenuUi.Mid("Title", c, 0, -140, 400, 70), "NO ADS", 52, MenuStyle.Text);
-        MenuUi.Label(MenuUi.Mid("Question", c, 0, -40, 440, 100), "Turn adverts off?", 40, MenuStyle.Text);
+        var question = MenuUi.Label(MenuUi.Mid("Question", c, 0, -40, 440, 100), NoAdsQuestion.TurnOff, 40, MenuStyle.Text);
+        screen.AddComponent<NoAdsQuestion>()._question = question;
         // Yes and no answer the question and close the screen; the X only closes it.
         var yes = MenuUi.TextButton(MenuUi.Mid("Yes", c, -110, 110, 190, 100), "YES", MenuStyle.Primary, MenuStyle.Ink, 42);
         yes.AddListener(manager.ConfirmAds);
