@@ -28,7 +28,7 @@ public sealed class PlayerHealthSensor : Behaviour
                 piece.GetComponent<Star>()?.CollectStar();
                 break;
             case PieceTags.ProgressPoint:
-                piece.GetComponent<ProgressPoint>()?.Collect();
+                piece.GetComponent<ICollectable>()?.Collect();
                 break;
             case PieceTags.Moving:
                 var block = piece.GetComponent<MovingBlock>();
