@@ -43,6 +43,7 @@ internal static class DesktopHost
         try
         {
             var world = Game.CreateWorld(options.DataDir);
+            world.Launch = LaunchSettings.FromEnvironment();
             var capture = new ScreenCapture(world.Log);
             world.Services.ScreenCapture = capture;
             world.Services.UrlOpener = new SystemUrlOpener(); // only the real game opens a browser

@@ -14,7 +14,7 @@ public static class MenuSceneBuilder
     public const string ScreenVariable = "TAPFLIP_MENU_SCREEN";
     public const string RootName = "Menu";
 
-    public static void Build(SceneContext ctx) => Build(ctx, Environment.GetEnvironmentVariable(ScreenVariable));
+    public static void Build(SceneContext ctx) => Build(ctx, ctx.World.Launch[ScreenVariable]);
 
     public static void Build(SceneContext ctx, string? openScreen)
     {
