@@ -170,15 +170,21 @@ public class Player : Behaviour, ITeleportable
 
     public void Death()
     {
+        StopAndShowDeath();
+        _levelManager?.LevelGameOver();
+        var keyManager = _levelManager != null ? _levelManager.Keys : null;
+        if (keyManager != null && keyManager.CollectedKey != null) LoseKey();
+    }
+
+    /// <summary>What every character's death does before it reports to its controller.</summary>
+    protected void StopAndShowDeath()
+    {
         ActivePlayer.Death();
         _isAbleToJump = false;
         _isAbleToMove = false;
         _body.BodyType = BodyType.Static;
         _uiFrame?.Death();
         GameSound.PlaySFX(SoundNames.Death);
-        _levelManager?.LevelGameOver();
-        var keyManager = _levelManager != null ? _levelManager.Keys : null;
-        if (keyManager != null && keyManager.CollectedKey != null) LoseKey();
     }
 
     public void LoseKey()

@@ -7,25 +7,14 @@ namespace Tapflip;
 public sealed class PlayerRelaxMode1HealthTrigger : Behaviour
 {
     private RelaxMode1Player _player = null!;
+    private Action _death = null!;
 
-    protected override void Awake() => _player = GetComponentInParent<RelaxMode1Player>()!;
-
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void Awake()
     {
-        var piece = other.GameObject;
-        switch (other.Tag)
-        {
-            case PieceTags.Enemy:
-            case PieceTags.Spike:
-                _player.Death();
-                break;
-            case PieceTags.ProgressPoint:
-                piece.GetComponent<ProgressPoint>()?.Collect();
-                break;
-            case PieceTags.Moving:
-                var block = piece.GetComponent<MovingBlock>();
-                if (block != null) PlayerHealthSensor.Bump(_player, block);
-                break;
-        }
+        _player = GetComponentInParent<RelaxMode1Player>()!;
+        _death = () => _player.Death(); // the relax character's own death, which tells the relax controller
     }
+
+    protected internal override void OnTriggerEnter2D(Collider2D other) =>
+        PlayerHealthSensor.TouchShared(other.Tag, other.GameObject, _player, _death);
 }
