@@ -40,5 +40,10 @@ internal static class Cli
             stderr.WriteLine($"{Name}: {e.Message}. Try '{e.Command} --help'.");
             return UsageError;
         }
+        catch (Platform.DataFolderException e)
+        {
+            stderr.WriteLine($"{Name}: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -21,6 +21,19 @@ internal static class DesktopHost
 
     public static int Run(PlayOptions options, TextWriter stderr)
     {
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out bool heldElsewhere, out var lockError);
+        if (heldElsewhere)
+        {
+            stderr.WriteLine(DataFolderLock.HeldMessage);
+            return 1;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            stderr.WriteLine($"{Cli.Name}: {noDisplay}");
+            return 1;
+        }
+
         // The music and sounds take longest to get ready; let them render while the window opens.
         AudioContent.PrepareInBackground();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("TAPFLIP_RAYLIB_LOG") != null ? TraceLogLevel.All : TraceLogLevel.Error);
@@ -42,8 +55,9 @@ internal static class DesktopHost
         Renderer? renderer = null;
         try
         {
-            var world = Game.CreateWorld(options.DataDir);
+            var world = Game.CreateWorld(dataFolder);
             world.Launch = LaunchSettings.FromEnvironment();
+            if (folderLock == null) world.Log.Warning($"Playing without the data folder's lock: {lockError}");
             var capture = new ScreenCapture(world.Log);
             world.Services.ScreenCapture = capture;
             world.Services.UrlOpener = new SystemUrlOpener(); // only the real game opens a browser

@@ -31,7 +31,9 @@ internal static class Executable
         return null;
     }
 
-    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool inXvfb, TimeSpan timeout)
+    /// <summary>Runs tapflip; env sets (or, with null, removes) variables of the child's environment.</summary>
+    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool inXvfb, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (inXvfb)
@@ -49,6 +51,11 @@ internal static class Executable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("TAPFLIP_QUIET_LOG");
         psi.Environment.Remove("TAPFLIP_TARGET_FPS");
+        foreach (var (name, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

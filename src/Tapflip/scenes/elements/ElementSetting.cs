@@ -6,7 +6,7 @@ namespace Tapflip.Scenes.Elements;
 
 public enum SettingKind
 {
-    /// <summary>Any number.</summary>
+    /// <summary>A number from -limit to limit.</summary>
     Number,
     /// <summary>A number above 0.</summary>
     Positive,
@@ -25,34 +25,42 @@ public sealed class ElementSetting
     /// <summary>The words a choice takes; empty for numbers.</summary>
     public IReadOnlyList<string> Options { get; }
     private readonly float _number;
+    private readonly float _limit;
 
-    private ElementSetting(string key, SettingKind kind, string fallback, float number, string[] options)
+    // Timings are seconds; nothing in a level waits longer than this.
+    public const float MaxSeconds = 60f;
+
+    private ElementSetting(string key, SettingKind kind, string fallback, float number, float limit, string[] options)
     {
         Key = key;
         Kind = kind;
         Default = fallback;
         _number = number;
+        _limit = limit;
         Options = options;
     }
 
-    public static ElementSetting Number(string key, float fallback) => Numeric(key, SettingKind.Number, fallback);
-    public static ElementSetting Positive(string key, float fallback) => Numeric(key, SettingKind.Positive, fallback);
-    public static ElementSetting NotNegative(string key, float fallback) => Numeric(key, SettingKind.NotNegative, fallback);
+    public static ElementSetting Number(string key, float fallback, float limit) => Numeric(key, SettingKind.Number, fallback, limit);
+    public static ElementSetting Positive(string key, float fallback) => Numeric(key, SettingKind.Positive, fallback, MaxSeconds);
+    public static ElementSetting NotNegative(string key, float fallback) => Numeric(key, SettingKind.NotNegative, fallback, MaxSeconds);
 
     /// <summary>A word from <paramref name="options"/>, the first being the default.</summary>
-    public static ElementSetting Choice(string key, params string[] options) => new(key, SettingKind.Choice, options[0], 0, options);
+    public static ElementSetting Choice(string key, params string[] options) => new(key, SettingKind.Choice, options[0], 0, 0, options);
 
-    private static ElementSetting Numeric(string key, SettingKind kind, float fallback) =>
-        new(key, kind, fallback.ToString(CultureInfo.InvariantCulture), fallback, []);
+    private static ElementSetting Numeric(string key, SettingKind kind, float fallback, float limit) =>
+        new(key, kind, fallback.ToString(CultureInfo.InvariantCulture), fallback, limit, []);
 
     /// <summary>The cell's number for this setting, or the default; a value out of range is refused.</summary>
     public float Read(PieceContext ctx)
     {
         float v = ctx.FloatSetting(Key, _number);
-        if (Kind == SettingKind.Positive && !(v > 0))
-            throw ctx.Fail($"a number above 0 for '{Key}', not '{ctx.Setting(Key)}'");
-        if (Kind == SettingKind.NotNegative && !(v >= 0))
-            throw ctx.Fail($"a number of 0 or more for '{Key}', not '{ctx.Setting(Key)}'");
+        // The negated tests refuse NaN too.
+        if (Kind == SettingKind.Positive && !(v > 0 && v <= _limit))
+            throw ctx.Fail($"a number above 0 for '{Key}' (at most {_limit}), not '{ctx.Setting(Key)}'");
+        if (Kind == SettingKind.NotNegative && !(v >= 0 && v <= _limit))
+            throw ctx.Fail($"a number of 0 or more for '{Key}' (at most {_limit}), not '{ctx.Setting(Key)}'");
+        if (Kind == SettingKind.Number && !(v >= -_limit && v <= _limit))
+            throw ctx.Fail($"a number from {-_limit} to {_limit} for '{Key}', not '{ctx.Setting(Key)}'");
         return v;
     }
 

@@ -46,8 +46,9 @@ public sealed class PieceContext
     {
         var s = Setting(key);
         if (s == null) return fallback;
-        if (float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)) return v;
-        throw Fail($"a number for '{key}', not '{s}'");
+        // "Infinity", "NaN" and "1e39" (past float's range) parse, but no setting can use them.
+        if (float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        throw Fail($"a finite number for '{key}', not '{s}'");
     }
 
     public int IntSetting(string key, int fallback)

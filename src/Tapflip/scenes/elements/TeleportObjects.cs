@@ -10,7 +10,9 @@ namespace Tapflip.Scenes.Elements;
 public static class TeleportObjects
 {
     private static readonly ElementSetting Face = ElementSetting.Choice("face", "right", "left");
-    private static readonly ElementSetting Offset = ElementSetting.Number("offset", 1f);
+    // How far from its end a teleport may put the player, in units: about a window's width.
+    private const float MaxOffset = 13f;
+    private static readonly ElementSetting Offset = ElementSetting.Number("offset", 1f, MaxOffset);
     private static readonly ElementSetting Recharge = ElementSetting.NotNegative("recharge", 1f);
 
     /// <summary>'1'-'9': a teleport end; the two cells with the same digit are a pair. face is the
