@@ -108,6 +108,45 @@ public class AnimationAndWidgetTests
         Assert.False(f.World.Input.PrimaryPressed);
     }
 
+    private static (EngineFixture Fixture, Slider Slider) SliderWorld()
+    {
+        Slider slider = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("slider", canvas.Transform);
+            go.AddComponent<UIRect>().Size = new Vector2(400, 40);
+            slider = go.AddComponent<Slider>();
+        });
+        return (f, slider);
+    }
+
+    private static void Pointer(World world, float x, bool down)
+    {
+        world.Input.PointerDown = down;
+        world.Input.PointerHeld = true;
+        world.Input.PointerPosition = new Vector2(x, 500);
+        world.Advance(1 / 60f);
+    }
+
+    [Fact]
+    public void A_drag_belongs_to_its_world_so_another_world_on_the_thread_never_moves_it()
+    {
+        var (a, sliderA) = SliderWorld();
+        var (b, sliderB) = SliderWorld();
+        sliderA.Value = 0.5f;
+        sliderB.Value = 0.5f;
+
+        Pointer(a.World, 100, down: true);  // a drag starts in A at the slider's left end
+        Pointer(b.World, 500, down: false); // B's pointer is held but B never pressed its slider
+        Assert.Equal(0f, sliderA.Value, 3);
+        Assert.Equal(0.5f, sliderB.Value, 3);
+
+        Pointer(a.World, 300, down: false); // A's own drag goes on
+        Assert.Equal(0.5f, sliderA.Value, 3);
+    }
+
     [Fact]
     public void A_press_on_a_button_clicks_it_and_is_not_a_tap()
     {
