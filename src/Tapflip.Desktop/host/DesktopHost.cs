@@ -70,6 +70,7 @@ internal static class DesktopHost
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
             renderer = new Renderer();
+            IconArt.SetWindowIcon(renderer);
             world.Log.Info($"Text font: {renderer.FontSource}.");
             SetScreen(world);
             world.LoadSceneNow(options.Scene ?? Game.MainMenu);
