@@ -79,7 +79,7 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         _manager.RunHooks = this;
         var pointManager = _manager._progressPointManager;
         if (pointManager != null) _points = pointManager.GetComponentsInChildren<ProgressPoint>().ToArray();
-        switch (Environment.GetEnvironmentVariable(RunKindVariable))
+        switch (GameObject.World.Launch[RunKindVariable])
         {
             case "practice": _kind = RunKind.Practice; break;
             case "watch": _store.WatchRequest = Level; break;
