@@ -88,6 +88,35 @@ public class AttemptsTests
         Assert.Empty(Directory.GetFiles(folder.Path, "progress.dat.broken-*"));
     }
 
+    [Theory]
+    [InlineData(FailingDisk.Step.Create)]
+    [InlineData(FailingDisk.Step.Flush)]
+    [InlineData(FailingDisk.Step.Replace)]
+    public void A_failed_write_leaves_the_last_attempts_file_whole_and_is_logged_once(FailingDisk.Step step)
+    {
+        using var folder = new TempFolder();
+        var game = new AttemptsGame(folder.Path, "1");
+        game.Start();
+        game.DieUntapped();
+        string before = File.ReadAllText(folder.Path + "/attempts.json");
+        var store = AttemptsStore.For(game.World);
+        var disk = new FailingDisk { FailAt = step };
+        store.Disk = disk;
+        store.Level("1").Attempts = 40;
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        // The write went the save's careful way, and stopped at the failing step.
+        Assert.Contains("create", disk.Steps);
+        Assert.Equal(before, File.ReadAllText(folder.Path + "/attempts.json"));
+        Assert.Single(Directory.GetFiles(folder.Path, "attempts.json*"));
+        Assert.Single(game.World.Log.Lines, l => l.Text.StartsWith("Could not save attempts", StringComparison.Ordinal));
+
+        store.Disk = SaveDisk.Real;
+        Assert.True(store.Save());
+        Assert.True(new AttemptsFile(folder.Path).TryRead(out var book, out _));
+        Assert.Equal(40, book!.Find("1")!.Attempts);
+    }
+
     [Fact]
     public void A_file_that_is_not_regular_is_refused_by_the_safe_reader()
     {

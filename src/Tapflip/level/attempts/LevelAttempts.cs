@@ -333,7 +333,7 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         }
         bool playing = _manager.IsGame || _running;
         PracticeMark?.SetActive(_kind == RunKind.Practice && playing);
-        WatchMark?.SetActive(_kind == RunKind.Watch);
+        WatchMark?.SetActive(_kind == RunKind.Watch && playing);
         ShowMeOffer?.SetActive(ShowMeOffered && RestartChoice != null && RestartChoice.VisibleInHierarchy && RestartChoice.EffectiveAlpha > 0.5f);
         bool unpaidDone = _won && _kind != RunKind.Real;
         UnpaidNote?.SetActive(unpaidDone);
@@ -365,7 +365,7 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         if (GameOverLine != null) GameOverLine.Text = AttemptsText.GameOver(record);
         if (SpeedText != null) SpeedText.Text = AssistSpeed.Label(_store.Book.AssistSpeed);
         if (UnpaidNoteText != null)
-            UnpaidNoteText.Text = _kind == RunKind.Watch ? "THE WAY, SHOWN · nothing earned" : "PRACTICE · nothing earned";
+            UnpaidNoteText.Text = _kind == RunKind.Watch ? "WATCHED · nothing earned" : "PRACTICE · nothing earned";
     }
 
     public static int Percent(float share) => Math.Clamp((int)MathF.Floor(share * 100), 0, 100);
