@@ -4,6 +4,7 @@
 using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Tests.Persistence;
+using Tapflip.Scenes;
 using Tapflip.Tools;
 
 namespace Tapflip.Tests.Attempts;

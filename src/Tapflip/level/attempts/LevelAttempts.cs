@@ -6,8 +6,6 @@
 // nothing, and only practice adds to the attempt count.
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Format;
-using Tapflip.Tools;
 
 namespace Tapflip;
 
@@ -33,13 +31,19 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     public GameObject? NextButton;
     public GameObject? PlayForReal;
     public GhostRunner? Ghost;
+    /// <summary>Plays a level's shipped replay, or a tap schedule, headless aside and gives where the character
+    /// was after each step (null when it does not win); handed in by the scene's builder.</summary>
+    public Func<string, Task<Vector2[]?>>? PlayRoute;
+    public Func<string, IReadOnlyList<int>, Task<Vector2[]?>>? PlayTaps;
+    /// <summary>The taps of the level's shipped replay, which win it: the way shown after five deaths.</summary>
+    public IReadOnlyList<int>? ShippedTaps;
 
     private AttemptsStore _store = null!;
     private ProgressPoint[] _points = Array.Empty<ProgressPoint>();
     private readonly PracticeCheckpoint _checkpoint = new();
     private readonly List<int> _taps = new();
     private RunKind _kind = RunKind.Real;
-    private bool _silent, _running, _continued, _assisted, _beginWatch, _won;
+    private bool _silent, _running, _continued, _assisted, _beginWatch, _won, _noRoute;
     private int _steps, _shownTaps;
     private float _runBest;
     private RouteProgress? _route;
@@ -52,7 +56,7 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     public int RunSteps => _steps;
     public float RunBest => _runBest;
     public PracticeCheckpoint Checkpoint => _checkpoint;
-    public bool ShowMeOffered => _kind == RunKind.Real && Record.DeathsInRow >= ShowMeAfterDeaths;
+    public bool ShowMeOffered => _kind == RunKind.Real && ShippedTaps != null && Record.DeathsInRow >= ShowMeAfterDeaths;
     public int ShownTaps => _shownTaps;
 
     /// <summary>Waits for the route and the ghost's run to be played (tests; the game polls them).</summary>
@@ -90,10 +94,9 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         if (_store.WatchRequest == Level)
         {
             _store.WatchRequest = null;
-            var text = LevelLibrary.Read(LevelLibrary.ReplayPath(Level));
-            if (text != null)
+            if (ShippedTaps != null)
             {
-                _watchTaps = Replay.Parse(Level, text).Taps;
+                _watchTaps = ShippedTaps;
                 _kind = RunKind.Watch;
                 _beginWatch = true;
                 GameObject.World.StepFrames = true;
@@ -104,9 +107,9 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     protected override void Start()
     {
         if (_silent) return;
-        _routeTask = RunPath.RouteAsync(Level);
+        _routeTask = PlayRoute?.Invoke(Level);
         var ghost = Record.GhostTaps;
-        if (ghost != null && Ghost != null) _ghostTask = RunPath.PlayAsync(Level, ghost.ToArray());
+        if (ghost != null && Ghost != null) _ghostTask = PlayTaps?.Invoke(Level, ghost.ToArray());
         ShowLines();
     }
 
@@ -261,7 +264,7 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
                 if (_watchTaps != null && IsTap(_watchTaps, replayStep))
                 {
                     player.QueueTap();
-                    TapMark.Place(HeadlessWorld.PositionOf(player), ++_shownTaps);
+                    TapMark.Place(SpotOf(player), ++_shownTaps);
                 }
                 break;
             case RunKind.Practice:
@@ -270,9 +273,15 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
             default:
                 if (player.JumpButtonPressed && replayStep >= 0) _taps.Add(replayStep);
                 if (_store.Book.AssistSpeed < AssistSpeed.Full) _assisted = true;
-                TrackProgress(HeadlessWorld.PositionOf(player));
+                TrackProgress(SpotOf(player));
                 break;
         }
+    }
+
+    private static Vector2 SpotOf(Player player)
+    {
+        var at = player.Transform.Position;
+        return new Vector2(at.X, at.Y);
     }
 
     private static bool IsTap(IReadOnlyList<int> taps, int step)
@@ -301,8 +310,8 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     private void TrackProgress(Vector2 at)
     {
         float share = _route != null ? _route.Track(at) : 0;
-        // Without a route (a level with no replay), the points collected tell the progress.
-        if (_route == null && _points.Length > 0) share = 0.99f * PointsCollected / _points.Length;
+        // Without a route (a level with no winning replay), the points collected tell the progress.
+        if (_noRoute && _points.Length > 0) share = 0.99f * PointsCollected / _points.Length;
         if (share > _runBest) _runBest = share;
     }
 
@@ -349,6 +358,7 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
             var route = _routeTask.Result;
             _routeTask = null;
             if (route != null) _route = new RouteProgress(route);
+            else _noRoute = true;
         }
         if (_ghostTask is { IsCompleted: true })
         {
