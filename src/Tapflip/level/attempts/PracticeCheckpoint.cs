@@ -48,14 +48,14 @@ public sealed class PracticeCheckpoint
         _flag.Transform.Position = new Vector3(at.X, at.Y, 0);
         var pole = _flag.AddComponent<ShapeRenderer>();
         pole.Kind = ShapeKind.Rect;
-        pole.Size = new Vector2(0.06f, 0.9f);
+        pole.Size = new Vector2(0.08f, 1.0f);
         pole.Offset = new Vector2(0, 0.05f);
         pole.Color = Palette.White.WithAlpha(0.8f);
         pole.Layer = GhostRunner.Layer;
         var cloth = new GameObject("Cloth", _flag.Transform).AddComponent<ShapeRenderer>();
         cloth.Kind = ShapeKind.Triangle;
-        cloth.Size = new Vector2(0.4f, 0.3f);
-        cloth.Offset = new Vector2(0.2f, 0.35f);
+        cloth.Size = new Vector2(0.52f, 0.4f);
+        cloth.Offset = new Vector2(0.27f, 0.33f);
         cloth.Color = Palette.Warning.WithAlpha(0.9f);
         cloth.Layer = GhostRunner.Layer;
     }
