@@ -3,8 +3,9 @@
 // the next, so each physics step carries out exactly the taps a headless run gives it, however
 // long the window's frames are.
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Script;
 
 public abstract class TapScript : Behaviour
 {
