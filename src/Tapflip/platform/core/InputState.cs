@@ -25,6 +25,7 @@ public sealed class InputState
     private readonly List<double> _tapKeyAges = new();
     // World times of taps waiting for their physics step, oldest first.
     private readonly List<double> _taps = new();
+    private readonly List<double> _frameTaps = new();
     private bool _tapTaken;
 
     /// <summary>The pointer presses of this frame, oldest first.</summary>
@@ -100,8 +101,18 @@ public sealed class InputState
 
     private void AddTap(double frameStart, double frameEnd, double age)
     {
-        TapAt(Math.Max(frameStart, frameEnd - age));
+        double at = Math.Max(frameStart, frameEnd - age);
+        TapAt(at);
+        _frameTaps.Add(at);
         PrimaryPressed = true;
+    }
+
+    /// <summary>This frame's taps pressed a screen's button (a tap key on a start screen), so no
+    /// character may take them in a later step.</summary>
+    public void UseTaps()
+    {
+        foreach (double at in _frameTaps) _taps.Remove(at);
+        _frameTaps.Clear();
     }
 
     /// <summary>A tap that fell in a step nobody took it in is gone (no character to jump); when
@@ -128,6 +139,7 @@ public sealed class InputState
     {
         _presses.Clear();
         _tapKeyAges.Clear();
+        _frameTaps.Clear();
         TapKeyDown = false;
         PrimaryPressed = false;
         _pressed.Clear();
