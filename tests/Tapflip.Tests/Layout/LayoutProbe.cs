@@ -84,6 +84,27 @@ internal sealed class LayoutProbe : IDisposable
         return visible - new Vector2(0, bottomStrip);
     }
 
+    /// <summary>Where the window leaves a margin beside the level wide enough for the HUD, every
+    /// piece of the HUD sits in it, clear of the level's columns.</summary>
+    public void CheckHud(string state, List<string> problems)
+    {
+        var hud = Find<HudPlacement>();
+        var canvas = hud.GameObject.GetComponentInParent<Canvas>()!;
+        var size = canvas.SizeFor(Screen);
+        var lens = Find<FollowCamera>().OrthographicSize;
+        float unit = size.Y / (2 * lens);
+        var backdrop = World.Roots.Select(r => r.Find("Backdrop") ?? (r.Name == "Backdrop" ? r : null)).First(b => b != null)!;
+        var camera = Find<Camera>();
+        float levelLeft = size.X / 2 + (backdrop.Transform.Position.X - hud.LevelWidth / 2 - camera.Transform.Position.X) * unit;
+        if (levelLeft < HudPlacement.HudWidth) return;
+        foreach (var child in hud.Transform.Children)
+        {
+            var r = child.GameObject.GetComponent<UIRect>()!.Rect(size);
+            if (r.X < 0 || r.X + r.Width > levelLeft)
+                problems.Add($"{Where}, {state}: the HUD's {child.GameObject.Name} {Show(r)} is not in the {levelLeft:F0} units of margin left of the level");
+        }
+    }
+
     private IEnumerable<UILabel> AllLabels()
     {
         var found = new List<UILabel>();
