@@ -35,6 +35,7 @@ internal sealed record PlayOptions
           --fullscreen     start in fullscreen (F11 or Alt+Enter toggles it)
           --stats          print the time to the first frame and frame times on exit
           --help           show this help
+          --version        print the version
         """;
 
     public static PlayOptions Parse(string[] args)

@@ -21,6 +21,19 @@ internal static class DesktopHost
 
     public static int Run(PlayOptions options, TextWriter stderr)
     {
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out bool heldElsewhere, out var lockError);
+        if (heldElsewhere)
+        {
+            stderr.WriteLine(DataFolderLock.HeldMessage);
+            return 1;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            stderr.WriteLine($"{Cli.Name}: {noDisplay}");
+            return 1;
+        }
+
         // The music and sounds take longest to get ready; let them render while the window opens.
         AudioContent.PrepareInBackground();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("TAPFLIP_RAYLIB_LOG") != null ? TraceLogLevel.All : TraceLogLevel.Error);
@@ -42,7 +55,8 @@ internal static class DesktopHost
         Renderer? renderer = null;
         try
         {
-            var world = Game.CreateWorld(options.DataDir);
+            var world = Game.CreateWorld(dataFolder);
+            if (folderLock == null) world.Log.Warning($"Playing without the data folder's lock: {lockError}");
             var capture = new ScreenCapture(world.Log);
             world.Services.ScreenCapture = capture;
             world.Services.UrlOpener = new SystemUrlOpener(); // only the real game opens a browser
@@ -59,6 +73,7 @@ internal static class DesktopHost
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
             renderer = new Renderer();
+            IconArt.SetWindowIcon(renderer);
             world.Log.Info($"Text font: {renderer.FontSource}.");
             world.TextMeasure = renderer.TextMetrics;
             SetScreen(world);

@@ -5,7 +5,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class KeyManager : Behaviour
+public sealed class KeyManager : Behaviour, IRunReset
 {
     public LevelManager? _levelManager;
     public Key[] _keys = Array.Empty<Key>();
@@ -35,4 +35,6 @@ public sealed class KeyManager : Behaviour
         key.Transform.LocalScale = new Vector3(Math.Abs(s.X), Math.Abs(s.Y), s.Z);
         CollectedKey = isDestroyed ? null : key;
     }
+
+    public void ResetFor(RunReset kind) => Initialize(kind.IsRestart());
 }

@@ -49,7 +49,7 @@ public sealed class Teleport : Behaviour
         OtherTeleport.Deactivate();
         Deactivate();
         TeleportParticels2?.Play();
-        GameSound.PlaySFX("MiniTeleport");
+        GameSound.PlaySFX(SoundNames.MiniTeleport);
     }
 
     public void PlayTeleport()

@@ -83,7 +83,7 @@ public sealed class GameUIManager : Behaviour
         var prices = storage.ChallengeLevelPrice;
         // The offer is shown only for a level that exists and has a price.
         bool offer = storage.ChallengeOpenedLevel == next
-            && SceneManager.Exists("c" + next.ToString(CultureInfo.InvariantCulture))
+            && SceneManager.Exists(SceneNames.Challenge(next))
             && next < prices.Count;
         ChallengeNextLevel.SetActive(offer);
         if (offer && ChallengeNextLevelPrice != null)

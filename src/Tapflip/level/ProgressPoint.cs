@@ -52,7 +52,7 @@ public sealed class ProgressPoint : Behaviour
 
     private void _Disappear()
     {
-        GameSound.PlaySFX("CollectProgressPoint");
+        GameSound.PlaySFX(SoundNames.CollectProgressPoint);
         GameObject.World.Services.Haptics.Vibrate(1, 150);
     }
 }

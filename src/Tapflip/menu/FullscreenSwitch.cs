@@ -19,7 +19,7 @@ public sealed class FullscreenSwitch : Behaviour
     {
         var display = GameObject.World.Services.Display;
         display.Fullscreen = !display.Fullscreen;
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         ShowState();
     }
 

@@ -40,7 +40,7 @@ public sealed class LevelSelector : Behaviour
         CurrentLevel++;
         ShowLevel();
         if (CurrentLevel == _maxLevel) _nextLevelButton.GameObject.SetActive(false);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _prevLevelButton.GameObject.SetActive(true);
     }
 
@@ -50,7 +50,7 @@ public sealed class LevelSelector : Behaviour
         CurrentLevel--;
         ShowLevel();
         if (CurrentLevel == 1) _prevLevelButton.GameObject.SetActive(false);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _nextLevelButton.GameObject.SetActive(true);
     }
 

@@ -8,7 +8,7 @@ namespace Tapflip;
 
 public sealed class LevelUISelector : Behaviour
 {
-    public const string BuySound = "CollectKey";
+    public const string BuySound = SoundNames.CollectKey;
 
     public UILabel _starNumberText = null!;
     public List<LevelUI> _levelUIElements = new();
@@ -60,7 +60,7 @@ public sealed class LevelUISelector : Behaviour
             BuyLevel(levelUI);
             return;
         }
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         string what = "Challenge level " + (levelUI.LevelNumber + 1).ToString(CultureInfo.InvariantCulture);
         _purchaseDialog.Ask(what, price, _starNumber, Currency.Stars, () => BuyLevel(levelUI));
     }
@@ -76,7 +76,7 @@ public sealed class LevelUISelector : Behaviour
         if (next < _levelsNumber) _levelUIElements[next].SetState(SkinElementState.ForTrade);
         _storage.ChallengeStarNumber = _starNumber;
         UpdateStarNumberText();
-        MenuSound.PlaySFX(BuySound);
+        GameSound.PlaySFX(BuySound);
     }
 
     public void ShowCloseDialog(LevelUI levelUI) => levelUI.ClosedTremble();

@@ -38,7 +38,7 @@ public sealed class ModeSelector : Behaviour
         _modePoints[_activeModeNumber].Deactivate();
         _activeModeNumber--;
         _modePoints[_activeModeNumber].Activate(true);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void NextMode()
@@ -47,7 +47,7 @@ public sealed class ModeSelector : Behaviour
         _modePoints[_activeModeNumber].Deactivate();
         _activeModeNumber++;
         _modePoints[_activeModeNumber].Activate(false);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void CheckSwitchButtons()

@@ -52,7 +52,7 @@ public sealed class PurchaseDialog : Behaviour
         if (_onBuy == null) return;
         _onBuy = null;
         _animator.SetTrigger(HideTrigger);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     /// <summary>True when the balance covers the price; otherwise the player is told what is missing.</summary>

@@ -9,8 +9,8 @@ namespace Tapflip;
 
 public sealed class SkinManager : Behaviour
 {
-    public const string EquipSound = "EquipSkin";
-    public const string BuySound = "BuySkin";
+    public const string EquipSound = SoundNames.EquipSkin;
+    public const string BuySound = SoundNames.BuySkin;
 
     public List<Template> SkinPrefabs = new();
     private List<SkinElement>? _skinElements;
@@ -68,8 +68,8 @@ public sealed class SkinManager : Behaviour
         tiles[_activeSkinElementNumber].SetState(SkinElementState.Active);
         _mainMenuPlayerManager.ChangePlayer(skin.Id);
         _storage.ActiveSkinId = _activeSkinElementNumber;
-        MenuSound.PlaySFX(EquipSound);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(EquipSound);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     /// <summary>The click on the skin for sale: asks with its price and the balance, or says what is missing.</summary>
@@ -81,7 +81,7 @@ public sealed class SkinManager : Behaviour
             BuySkin(skin);
             return;
         }
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _purchaseDialog.Ask(SkinName(skin.Id), skin.SkinPrice, _coinNumber, Currency.Coins, () => BuySkin(skin));
     }
 
@@ -99,8 +99,8 @@ public sealed class SkinManager : Behaviour
         _storage.ForTradeSkinId = _forTradeElementNumber;
         _storage.CoinNumber = _coinNumber;
         ShowCoins();
-        MenuSound.PlaySFX(BuySound);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(BuySound);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void Clear()

@@ -116,10 +116,10 @@ public class Player : Behaviour
         ActivePlayer.Jump();
         if (_jumpSensor.IsHighJump)
         {
-            GameSound.PlaySFX("HighJump");
+            GameSound.PlaySFX(SoundNames.HighJump);
             _uiFrame?.High();
         }
-        else GameSound.PlaySFX("Jump");
+        else GameSound.PlaySFX(SoundNames.Jump);
     }
 
     private void SecondJump()
@@ -158,7 +158,7 @@ public class Player : Behaviour
         _leftFlipSensor.ToggleActivation();
         _rightFlipSensor.ToggleActivation();
         ActivePlayer.Flip();
-        GameSound.PlaySFX("Flip");
+        GameSound.PlaySFX(SoundNames.Flip);
     }
 
     public void Push(Vector2 direction)
@@ -175,7 +175,7 @@ public class Player : Behaviour
         _isAbleToMove = false;
         _body.BodyType = BodyType.Static;
         _uiFrame?.Death();
-        GameSound.PlaySFX("Death");
+        GameSound.PlaySFX(SoundNames.Death);
         _levelManager?.LevelGameOver();
         var keyManager = _levelManager != null ? _levelManager._keyManager : null;
         if (keyManager != null && keyManager.CollectedKey != null) LoseKey();

@@ -21,10 +21,10 @@ public sealed class PlayerHealthSensor : Behaviour
             case PieceTags.Key:
                 var key = piece.GetComponent<Key>();
                 if (key != null) _player.GrabKey(key);
-                GameSound.PlaySFX("CollectKey");
+                GameSound.PlaySFX(SoundNames.CollectKey);
                 break;
             case PieceTags.Star:
-                GameSound.PlaySFX("CollectStar");
+                GameSound.PlaySFX(SoundNames.CollectStar);
                 piece.GetComponent<Star>()?.CollectStar();
                 break;
             case PieceTags.ProgressPoint:

@@ -26,7 +26,7 @@ public class RelaxMode1Player : Player
         _isAbleToMove = false;
         _body.BodyType = BodyType.Static;
         _uiFrame?.Death();
-        GameSound.PlaySFX("Death");
+        GameSound.PlaySFX(SoundNames.Death);
         _levelManager?.LevelGameOver();
     }
 }

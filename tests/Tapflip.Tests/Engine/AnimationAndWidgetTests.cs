@@ -45,6 +45,25 @@ public class AnimationAndWidgetTests
     }
 
     [Fact]
+    public void The_trace_says_once_when_a_state_has_played_through_so_a_window_test_can_wait_for_it_to_settle()
+    {
+        var (f, anim, _) = Make();
+        f.World.TraceAnimation = true;
+        anim.SetTrigger("Go");
+        f.Host.Step();
+        Assert.Equal(1, f.World.Log.Count("animation piece: Pulse"));
+        Assert.Equal(0, f.World.Log.Count("animation piece played Pulse")); // 0.2 s of fade still to run
+
+        f.Host.Step(30);
+        var lines = f.World.Log.Lines.Select(l => l.Text).ToList();
+        int entered = lines.IndexOf("animation piece: Pulse");
+        int played = lines.IndexOf("animation piece played Pulse");
+        Assert.True(played > entered, string.Join("\n", lines));
+        Assert.Equal(1, f.World.Log.Count("animation piece played Pulse"));
+        Assert.Equal(1, f.World.Log.Count("animation piece played Idle")); // once, though Idle stays on
+    }
+
+    [Fact]
     public void A_reset_trigger_is_not_taken()
     {
         var (f, anim, _) = Make();

@@ -114,7 +114,7 @@ public class ChallengePanelTests
         Assert.Equal(new[] { false, false, true }, tile._starsUI.Select(s => s.IsHide));
         Assert.Equal(new[] { false, false, true }, dialog._starsUI.Select(s => s.IsHide));
         Assert.Equal(new[] { "Lit", "Lit", "Dark" }, dialog._starsUI.Select(s => s._animator.CurrentState));
-        var music = f.Audio.VoiceOf(MenuSound.MainMenuMusic);
+        var music = f.Audio.VoiceOf(MusicNames.MainMenuMusic);
         Assert.True(music.IsPlaying);
 
         f.Click(dialog.YesButton);

@@ -83,7 +83,7 @@ public class MenuPlaythroughTests
     public void The_relax_panels_play_button_starts_r1_and_stops_the_menu_music()
     {
         using var f = MenuFixture.WholeGame(MenuFixture.Save()).Opened();
-        var music = f.Audio.VoiceOf(MenuSound.MainMenuMusic);
+        var music = f.Audio.VoiceOf(MusicNames.MainMenuMusic);
         f.ClickAndSettle(f.Modes.PrevModeButton);
         Assert.True(music.IsPlaying);
 

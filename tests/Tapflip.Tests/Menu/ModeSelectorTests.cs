@@ -59,7 +59,7 @@ public class ModeSelectorTests
         bool? readyAtClick = null;
         f.Audio.OnStart = clip =>
         {
-            if (clip != MenuSound.ButtonClickSimple) return;
+            if (clip != SoundNames.ButtonClickSimple) return;
             readyAtClick = standart.IsTriggerSet(ModePointUI.DeactivateTrigger)
                 && relax.IsTriggerSet(ModePointUI.ActivateTrigger)
                 && f.MenuAnimator.IsTriggerSet(MainMenuManager.Triggers.FromStandartToRelax)

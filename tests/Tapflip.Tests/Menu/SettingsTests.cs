@@ -88,14 +88,14 @@ public class SettingsTests
         Assert.Equal(0.25f, f.Sound.MusicVolume);
         Assert.Equal(0.5f, f.Settings._soundSlider.Value);
         Assert.Equal(0.25f, f.Settings._musicSlider.Value);
-        Assert.Equal(0.25f, f.Audio.VoiceOf(MenuSound.MainMenuMusic).Volume);
+        Assert.Equal(0.25f, f.Audio.VoiceOf(MusicNames.MainMenuMusic).Volume);
     }
 
     [Fact]
     public void Dragging_the_music_slider_to_0_silences_the_menu_music_at_once_and_stores_0()
     {
         using var f = InSettings(d => d.MusicValue = 0.8f);
-        var music = f.Audio.VoiceOf(MenuSound.MainMenuMusic);
+        var music = f.Audio.VoiceOf(MusicNames.MainMenuMusic);
         Assert.True(music.IsPlaying);
         Assert.Equal(0.8f, music.Volume, 3);
         var rect = f.ScreenRect(f.Settings._musicSlider);

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Elements;
 using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Script;
 
@@ -138,6 +139,8 @@ public static class LevelBuilder
         manager._movingBlockManager = Find<MovingBlockManager>(level);
         manager._spikesManager = Find<SpikesManager>(level);
         if (manager._keyManager != null) manager._keyManager._levelManager = manager;
+        foreach (var reset in ElementRegistry.Resets(level, _ => true)) manager.RegisterReset(reset);
+        if (starManager != null) manager.RegisterReset(starManager);
         manager.StartGameButton = screens.Start;
         manager.RestartGameButton = screens.Restart;
         manager.ContinueGameButton = screens.Continue;
@@ -212,8 +215,9 @@ public static class LevelBuilder
             {
                 FileName = file.FileName, Line = line, Column = column, Symbol = c, CellX = x, CellY = y, Position = at,
                 Settings = file.SettingsOf(x, y), LevelRoot = level, Shared = shared, AfterAll = afterAll,
+                Error = expected => new LevelFormatException(file.FileName, line, column, expected),
             };
-            if (!ElementPieces.TryBuild(piece))
+            if (!ElementRegistry.TryBuild(piece))
                 throw new LevelFormatException(file.FileName, line, column, $"a piece symbol anybody builds, not '{c}'");
         }
         foreach (var action in afterAll) action();

@@ -255,7 +255,7 @@ public static class MenuSceneBuilder
     private static int ChallengeLevelCount()
     {
         int n = 0;
-        while (SceneManager.Exists("c" + n.ToString(CultureInfo.InvariantCulture))) n++;
+        while (SceneManager.Exists(SceneNames.Challenge(n))) n++;
         return n;
     }
 

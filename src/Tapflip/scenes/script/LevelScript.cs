@@ -23,7 +23,7 @@ public sealed class LevelScript : TapScript
         try
         {
             if (value == "replay") return Replay.Load(scene);
-            if (File.Exists(value)) return Replay.Parse(value, File.ReadAllText(value));
+            if (File.Exists(value)) return Replay.Parse(value, SafeRead.ReadText(value));
             var text = value.Replace(';', '\n');
             if (!text.Contains("level", StringComparison.Ordinal)) text = "level = " + scene + "\n" + text;
             return Replay.Parse(Variable, text);

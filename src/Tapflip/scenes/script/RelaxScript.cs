@@ -23,7 +23,7 @@ public sealed class RelaxScript : TapScript
         try
         {
             return File.Exists(value)
-                ? RelaxReplay.Parse(value, File.ReadAllText(value))
+                ? RelaxReplay.Parse(value, SafeRead.ReadText(value))
                 : RelaxReplay.Parse(Variable, value.Replace(';', '\n'));
         }
         catch (Exception e) when (e is LevelFormatException or IOException)
