@@ -56,6 +56,7 @@ internal static class DesktopHost
         try
         {
             var world = Game.CreateWorld(dataFolder);
+            world.Launch = LaunchSettings.FromEnvironment();
             if (folderLock == null) world.Log.Warning($"Playing without the data folder's lock: {lockError}");
             var capture = new ScreenCapture(world.Log);
             world.Services.ScreenCapture = capture;

@@ -8,7 +8,7 @@ using Tapflip.Scenes;
 
 namespace Tapflip;
 
-public sealed class LevelManager : PlayController<Player>
+public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContinueLevel
 {
     public const string PlayerTemplateName = "Player";
 
@@ -37,6 +37,8 @@ public sealed class LevelManager : PlayController<Player>
     public bool IsChallengeMode;
     private bool _isContinue;
     private int _currentAdsCounter;
+
+    KeyManager? IKeyLevel.Keys => _keyManager;
 
     // Read by tests and tools.
     public bool IsContinue => _isContinue;

@@ -33,6 +33,8 @@ public sealed partial class World
     public readonly Notices Notices;
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
     public string DataFolder { get; set; }
+    /// <summary>What the host was started with; scene builders read their switches here.</summary>
+    public LaunchSettings Launch { get; set; } = LaunchSettings.None;
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
     public float ScreenAspect { get; set; } = 0.6f;
     public Vector2 ScreenSize { get; set; } = new(600, 1000);
@@ -48,6 +50,8 @@ public sealed partial class World
     internal readonly List<ParticleSystem> Particles = new();
     internal readonly List<FollowCamera> FollowCameras = new();
     internal readonly Scheduler Scheduler;
+    /// <summary>The slider being dragged belongs to this world, not to the thread running it.</summary>
+    internal readonly UiPointerState PointerState = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<GameObject> _destroyObjects = new();

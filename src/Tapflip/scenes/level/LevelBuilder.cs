@@ -156,7 +156,7 @@ public static class LevelBuilder
         switcher._levelEndPoint = exit!;
         exit!._levelSwitcher = switcher;
 
-        var script = LevelScript.FromEnvironment(ctx.Name);
+        var script = LevelScript.FromLaunch(world.Launch, ctx.Name);
         if (script != null)
         {
             var player = controlGo.AddComponent<LevelScript>();
