@@ -3,11 +3,12 @@
 // store and audio manager, so the game that asked is left untouched and its frames go on): a
 // level's route, from its shipped replay, and a ghost's run, from the player's best winning
 // taps. The run is the one the replay tools play: one step a frame, the start pressed after
-// the first frame, a replay's tap on step n given before the frame of step n + 1.
+// the first frame, a replay's tap on step n carried out by step n + 1.
 using System.Collections.Concurrent;
 using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Scenes.Format;
+using Tapflip.Scenes.Script;
 
 namespace Tapflip.Scenes;
 
@@ -54,7 +55,7 @@ public static class RunPath
             int maxSteps = (int)(MaxSeconds / World.FixedStep);
             for (int step = 0; step < maxSteps && manager.CompleteCount == 0 && manager.GameOverCount == 0; step++)
             {
-                if (schedule.IsTapAt(step)) host.Tap();
+                if (schedule.IsTapAt(step)) world.Input.TapAt(TapScript.ReplayTapTime(world.Clock.FixedTime, 0));
                 host.Step();
                 var at = manager.CurrentPlayer?.Transform.Position ?? Vector3.Zero;
                 spots.Add(new Vector2(at.X, at.Y));

@@ -58,7 +58,8 @@ internal sealed class AttemptsGame
 
     /// <summary>
     /// Plays replay taps exactly by step, whatever the frame length: a replay's tap on step n is carried out
-    /// in the run's step n + 2, so it is queued once step n + 1 is done (frames of at most one step).
+    /// by the run's step n + 1 (its (n + 2)th), so it is pressed (as a tap key) once the (n + 1)th is done
+    /// (frames of at most one step).
     /// </summary>
     public bool PlayTaps(IReadOnlyList<int> taps, float maxSeconds = 120f, Action? everyFrame = null)
     {
@@ -72,7 +73,7 @@ internal sealed class AttemptsGame
             {
                 lastSteps = steps;
                 while (next < taps.Count && taps[next] + 1 < steps) next++;
-                if (next < taps.Count && taps[next] + 1 == steps) { Player.QueueTap(); next++; }
+                if (next < taps.Count && taps[next] + 1 == steps) { Host.Tap(); next++; }
             }
             return false;
         }, maxSeconds);
@@ -89,6 +90,8 @@ internal sealed class AttemptsGame
     public void Restart()
     {
         Manager.RestartGameButton!.Click();
-        if (Manager.IsTutorialLevel) Manager.StartGameButton!.Click();
+        if (!Manager.IsTutorialLevel) return;
+        Host.Step(); // the card comes up before the tap on it
+        Manager.StartGameButton!.Click();
     }
 }

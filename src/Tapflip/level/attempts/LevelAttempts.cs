@@ -256,11 +256,16 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         var player = _manager.CurrentPlayer;
         if (player == null) return;
         _steps++;
-        // A replay's tap on step n is carried out in the (n + 2)th step of the run.
+        // A replay's tap on step n (step 0 the first after the start) is carried out by step n + 1,
+        // the (n + 2)th of the run.
         int replayStep = _steps - 2;
+        var input = GameObject.World.Input;
+        double now = GameObject.World.Clock.FixedTimeD;
         switch (_kind)
         {
             case RunKind.Watch:
+                // The shown way plays alone: the player's own taps are taken here, before the character sees them.
+                while (input.TakeTap(now)) { }
                 if (_watchTaps != null && IsTap(_watchTaps, replayStep))
                 {
                     player.QueueTap();
@@ -271,7 +276,8 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
                 _checkpoint.Watch(player, PointsCollected);
                 break;
             default:
-                if (player.JumpButtonPressed && replayStep >= 0) _taps.Add(replayStep);
+                // The character takes a waiting tap in this very step (or one queued for it).
+                if ((input.HasTapFor(now) || player.JumpButtonPressed) && replayStep >= 0) _taps.Add(replayStep);
                 if (_store.Book.AssistSpeed < AssistSpeed.Full) _assisted = true;
                 TrackProgress(SpotOf(player));
                 break;
@@ -323,15 +329,15 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
         {
             // Pressed between frames, as the replay's own run was, so the clips keep step with it.
             _beginWatch = false;
-            GameObject.World.AfterFrame(() => _manager.StartGameButton?.Click());
+            GameObject.World.AfterFrame(() =>
+            {
+                var start = _manager.StartGameButton;
+                if (start == null) return;
+                start.Click();
+                start.Interactable = false; // a tap on the screen must not start the run again
+            });
         }
         var world = GameObject.World;
-        if (_kind == RunKind.Watch && _running)
-        {
-            // The shown way plays alone: the player's own taps are not passed on.
-            world.Input.TapKeyDown = false;
-            world.Input.PointerDown = false;
-        }
         world.TimeScale = _manager.IsGame && _kind != RunKind.Watch ? AssistSpeed.Scale(_store.Book.AssistSpeed) : 1f;
         world.StepFrames = _kind == RunKind.Watch;
 

@@ -97,6 +97,7 @@ public sealed partial class World
     public void Advance(float frameTime)
     {
         MakeCurrent();
+        if (Paused) { AdvancePaused(); return; }
         if (frameTime > MaxFrameTime) frameTime = MaxFrameTime;
         if (frameTime < 0) frameTime = 0;
         bool stepped = TimeScale < 1f || StepFrames;
@@ -130,6 +131,7 @@ public sealed partial class World
     private void AdvanceFrame(float frameTime)
     {
         RunPendingStarts();
+        Input.BeginFrame(this, Clock.FrameTimeD, Clock.FrameTimeD + frameTime);
         _accumulator += frameTime;
         while (_accumulator >= FixedStep - 1e-6)
         {
@@ -180,6 +182,7 @@ public sealed partial class World
             if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
         }
         Physics.Step(FixedStep);
+        Input.EndStep(Clock.FixedTimeD);
         InFixedStep = false;
     }
 
@@ -416,6 +419,10 @@ public sealed partial class World
         var entry = SceneList[index];
         Build(() => { entry.Build(new SceneContext(this, name)); return 0; });
         _accumulator = 0;
+        Input.ClearTaps();
+        // A new scene starts running, whatever the last one's pause.
+        PauseShown = false;
+        Resume();
     }
 
     private void ProcessSceneLoad()
