@@ -33,10 +33,12 @@ public sealed class PhysicsWorld
     private readonly List<long> _enters = new();
     private readonly List<Collider2D> _removed = new();
     private readonly QueryReportFixtureDelegate _queryCallback;
-    private Collider2D? _queryTrigger;
+    private Collider2D? _queryShape;
     private Rigidbody2D? _queryOwner;
     private ATransform _queryTransform;
     private int _nextId;
+    /// <summary>Counts bodies added and removed, so shapes know when their cached body is stale.</summary>
+    private int _bodyChanges;
 
     internal PhysicsWorld(World owner)
     {
@@ -64,6 +66,7 @@ public sealed class PhysicsWorld
         rb.Body.Tag = rb;
         rb.SyncedPosition = p;
         _bodies.Add(rb);
+        _bodyChanges++;
         // Shapes already made on this object now belong to the body.
         foreach (var c in rb.GameObject.GetComponents<Collider2D>()) c.ShapeDirty = true;
     }
@@ -71,6 +74,7 @@ public sealed class PhysicsWorld
     internal void RemoveBody(Rigidbody2D rb)
     {
         _bodies.Remove(rb);
+        _bodyChanges++;
         if (rb.Body != null)
         {
             foreach (var c in _colliders) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; c.ShapeDirty = true; }
@@ -104,6 +108,7 @@ public sealed class PhysicsWorld
     private void DropFixture(Collider2D c)
     {
         c.HasProxy = false;
+        c.Parked = false;
         if (c.Fixture != null)
         {
             var body = c.Fixture.Body;
@@ -122,6 +127,7 @@ public sealed class PhysicsWorld
     /// <summary>One physics step: gravity, Aether's step, transforms back, then trigger contacts.</summary>
     internal void Step(float dt)
     {
+        StepCount++;
         SyncFromScene();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -132,7 +138,6 @@ public sealed class PhysicsWorld
         long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -143,7 +148,9 @@ public sealed class PhysicsWorld
             rb.Transform.Position = np;
             rb.SyncedPosition = np;
         }
-        SyncShapes(); // shapes under moved bodies follow
+        // Only the shapes that ride under a moving body follow it now; the rest were synced above.
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].CachedOwner is { BodyType: BodyType.Dynamic }) SyncShape(_colliders[i]);
         UpdateContacts();
     }
 
@@ -163,46 +170,67 @@ public sealed class PhysicsWorld
                 rb.SyncedPosition = p;
             }
         }
-        SyncShapes();
+        for (int i = 0; i < _colliders.Count; i++) SyncShape(_colliders[i]);
     }
 
-    private void SyncShapes()
+    private void SyncShape(Collider2D c)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        // Nothing on the way to the root changed and no body came or went: as last time.
+        long stamp = c.Transform.ChainStamp;
+        if (stamp == c.SyncedStamp && c.SyncedBodies == _bodyChanges && !c.ShapeDirty) return;
+        c.SyncedStamp = stamp;
+        c.SyncedBodies = _bodyChanges;
+        c.CachedInPlay = c.IsInPlay;
+        c.CachedBody = c.GameObject.GetComponent<Rigidbody2D>();
+        c.CachedOwner = c.GameObject.GetComponentInParent<Rigidbody2D>();
+        if (!c.CachedInPlay)
         {
-            var c = _colliders[i];
-            bool inPlay = c.IsInPlay;
-            if (!inPlay)
+            if (c.Fixture == null || c.Parked) return;
+            // A shape of its own static body is parked (switched off, kept) for its return.
+            if (c.OwnBody != null) Park(c);
+            else DropFixture(c);
+            return;
+        }
+        var rb = c.CachedBody;
+        bool onBody = rb != null && rb.Body != null && !c.IsTrigger;
+        var scale = c.Transform.LossyScale;
+        bool mirrored = c.Transform.IsMirrored;
+        if (c.Fixture == null || c.ShapeDirty || scale != c.SyncedScale || mirrored != c.SyncedMirror
+            || (onBody && c.AttachedBody != rb) || (!onBody && c.OwnBody == null))
+        {
+            CreateFixture(c, onBody ? rb : null, scale, mirrored);
+            c.MovedInStep = StepCount;
+            return;
+        }
+        if (!onBody && c.OwnBody != null)
+        {
+            var p = c.Transform.Position;
+            float rot = c.Transform.WorldRotationZ;
+            bool back = c.Parked;
+            if (back)
             {
-                if (c.Fixture != null) DropFixture(c);
-                continue;
+                c.OwnBody.Enabled = true;
+                c.Parked = false;
+                c.MovedInStep = StepCount;
             }
-            var rb = c.Body;
-            bool onBody = rb != null && rb.Body != null && !c.IsTrigger;
-            var scale = c.Transform.LossyScale;
-            bool mirrored = c.Transform.IsMirrored;
-            if (c.Fixture == null || c.ShapeDirty || scale != c.SyncedScale || mirrored != c.SyncedMirror
-                || (onBody && c.AttachedBody != rb) || (!onBody && c.OwnBody == null))
+            if (back || p != c.SyncedPosition || rot != c.SyncedRotation)
             {
-                CreateFixture(c, onBody ? rb : null, scale, mirrored);
-                continue;
-            }
-            if (!onBody && c.OwnBody != null)
-            {
-                var p = c.Transform.Position;
-                float rot = c.Transform.WorldRotationZ;
-                if (p != c.SyncedPosition || rot != c.SyncedRotation)
-                {
-                    var at = new AVector2(p.X, p.Y);
-                    // A trigger makes no Aether contacts (ours are found after the step), so it
-                    // can skip the contact search a move otherwise starts.
-                    if (c.IsTrigger) c.OwnBody.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
-                    else c.OwnBody.SetTransform(at, rot * MathF.PI / 180f);
-                    c.SyncedPosition = p;
-                    c.SyncedRotation = rot;
-                }
+                var at = new AVector2(p.X, p.Y);
+                // A trigger makes no Aether contacts (ours are found after the step), so it
+                // can skip the contact search a move otherwise starts.
+                if (c.IsTrigger) c.OwnBody.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
+                else c.OwnBody.SetTransform(at, rot * MathF.PI / 180f);
+                c.SyncedPosition = p;
+                c.SyncedRotation = rot;
+                c.MovedInStep = StepCount;
             }
         }
+    }
+
+    private static void Park(Collider2D c)
+    {
+        c.OwnBody!.Enabled = false;
+        c.Parked = true;
     }
 
     private void CreateFixture(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored)
@@ -244,30 +272,46 @@ public sealed class PhysicsWorld
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
+    /// <summary>Moved, appeared or came back this step, or rides a body: its pairs may have changed.</summary>
+    private bool Moving(Collider2D c) =>
+        c.MovedInStep == StepCount || c.AttachedBody != null;
+
     private void UpdateContacts()
     {
         _nextPairs.Clear();
         _nextPairOrder.Clear();
+        // A pair of two shapes that stood still keeps its state; the others are looked for
+        // again from the shapes that moved, so a still level costs nothing here.
+        for (int i = 0; i < _pairOrder.Count; i++)
+        {
+            long key = _pairOrder[i];
+            if (!_byId.TryGetValue((int)(key >> 32), out var a) || !_byId.TryGetValue((int)(key & 0xffffffff), out var b)) continue;
+            if (!a.InTree || !b.InTree || Moving(a) || Moving(b)) continue;
+            _nextPairs.Add(key);
+            _nextPairOrder.Add(key);
+        }
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsTrigger || c.Fixture == null) continue;
-            _queryTrigger = c;
-            _queryOwner = c.OwnerBody; // once per trigger, not once per shape it meets
-            c.Fixture.Body.GetTransform(out _queryTransform);
-            // The fixture's cached AABB stays where a moved static body was first placed;
-            // the shape's box at the current transform is where the trigger really is.
+            if (!c.InTree || !Moving(c)) continue;
+            _queryShape = c;
+            _queryOwner = c.CachedOwner; // once per shape, not once per shape it meets
+            c.Fixture!.Body.GetTransform(out _queryTransform);
+            // The box at the current transform: the tree's boxes are fattened and may lag.
             c.Fixture.Shape.ComputeAABB(out var aabb, ref _queryTransform, 0);
             _world.QueryAABB(_queryCallback, ref aabb);
         }
-        _queryTrigger = null;
+        _queryShape = null;
 
         _exits.Clear();
         _enters.Clear();
         for (int i = 0; i < _pairOrder.Count; i++)
-            if (!_nextPairs.Contains(_pairOrder[i])) _exits.Add(_pairOrder[i]);
+            if (!_nextPairs.Contains(_pairOrder[i])) _exits.Add(ReportOrder(_pairOrder[i]));
         for (int i = 0; i < _nextPairOrder.Count; i++)
-            if (!_pairs.Contains(_nextPairOrder[i])) _enters.Add(_nextPairOrder[i]);
+            if (!_pairs.Contains(_nextPairOrder[i])) _enters.Add(ReportOrder(_nextPairOrder[i]));
+        // Reported trigger by trigger in the order the shapes were made, whichever side found them.
+        _exits.Sort();
+        _enters.Sort();
 
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
         _pairOrder.Clear();
@@ -283,17 +327,27 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A pair as (trigger, other) ids, the earlier trigger first when both are: the order reports go out in.</summary>
+    private long ReportOrder(long pair)
+    {
+        int a = (int)(pair >> 32), b = (int)(pair & 0xffffffff);
+        bool aTrigger = _byId.TryGetValue(a, out var ca) && ca.IsTrigger;
+        return aTrigger || !(_byId.TryGetValue(b, out var cb) && cb.IsTrigger) ? pair : ((long)b << 32) | (uint)a;
+    }
+
     private bool OnQueryFixture(AetherFixture fixture)
     {
-        var trigger = _queryTrigger!;
-        if (fixture.Tag is not Collider2D other || other == trigger) return true;
-        if (other.IsTrigger && other.ColliderId < trigger.ColliderId) return true; // that pair is found from the other side
+        var shape = _queryShape!;
+        if (fixture.Tag is not Collider2D other || other == shape) return true;
+        if (!shape.IsTrigger && !other.IsTrigger) return true; // solids meet through Aether
         var ownerA = _queryOwner;
-        if (ownerA != null && ownerA == other.OwnerBody) return true;
+        if (ownerA != null && ownerA == other.CachedOwner) return true;
+        long key = PairKey(shape.ColliderId, other.ColliderId);
+        if (_nextPairs.Contains(key)) return true; // found from the other side already
         fixture.Body.GetTransform(out var xf);
-        if (!Overlaps(trigger, other, ref xf)) return true;
-        long key = PairKey(trigger.ColliderId, other.ColliderId);
-        if (_nextPairs.Add(key)) _nextPairOrder.Add(key);
+        if (!Overlaps(shape, other, ref xf)) return true;
+        _nextPairs.Add(key);
+        _nextPairOrder.Add(key);
         return true;
     }
 
@@ -313,9 +367,10 @@ public sealed class PhysicsWorld
         return output.Distance < 10f * 1.1920929E-07f; // ten machine epsilons, as Aether counts touching
     }
 
-    private void Report(long key, bool enter)
+    private void Report(long order, bool enter)
     {
-        int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
+        int a = (int)(order >> 32), b = (int)(order & 0xffffffff);
+        if (a > b) (a, b) = (b, a); // the earlier shape hears first
         if (!_byId.TryGetValue(a, out var ca) || !_byId.TryGetValue(b, out var cb)) return;
         Deliver(ca, cb, enter);
         Deliver(cb, ca, enter);
