@@ -10,9 +10,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Tapflip.Platform;
 
@@ -24,18 +22,7 @@ public sealed class PhysicsWorld
     private readonly AetherWorld _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
-    private readonly Dictionary<int, Collider2D> _byId = new();
-    private HashSet<long> _pairs = new();
-    private HashSet<long> _nextPairs = new();
-    private readonly List<long> _pairOrder = new();
-    private readonly List<long> _nextPairOrder = new();
-    private readonly List<long> _exits = new();
-    private readonly List<long> _enters = new();
-    private readonly List<Collider2D> _removed = new();
-    private readonly QueryReportFixtureDelegate _queryCallback;
-    private Collider2D? _queryShape;
-    private Rigidbody2D? _queryOwner;
-    private ATransform _queryTransform;
+    private readonly TriggerContacts _contacts;
     private int _nextId;
     /// <summary>Counts bodies added and removed, so shapes know when their cached body is stale.</summary>
     private int _bodyChanges;
@@ -44,13 +31,15 @@ public sealed class PhysicsWorld
     {
         _owner = owner;
         _world = new AetherWorld(new AVector2(0, 0));
-        _queryCallback = OnQueryFixture;
+        _contacts = new TriggerContacts(_world, this);
     }
 
     public int ColliderCount => _colliders.Count;
     /// <summary>Bytes Aether itself allocated inside its steps (its contact solver), kept apart from ours.</summary>
     public long AetherAllocatedBytes { get; private set; }
     public long StepCount { get; private set; }
+    /// <summary>Stopwatch ticks Aether's own step took last time: what Aether alone spends on these bodies.</summary>
+    public long LastAetherStepTicks { get; private set; }
 
     internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
     internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
@@ -87,15 +76,13 @@ public sealed class PhysicsWorld
     {
         c.ColliderId = ++_nextId;
         _colliders.Add(c);
-        _byId[c.ColliderId] = c;
         c.ShapeDirty = true;
     }
 
     internal void RemoveCollider(Collider2D c)
     {
         DropFixture(c);
-        _colliders.Remove(c);
-        _removed.Add(c); // its exits are reported after the next step, then it is forgotten
+        _colliders.Remove(c); // its pairs see it gone after the next step and report the exits
     }
 
     internal static void ApplyMass(Rigidbody2D rb)
@@ -136,7 +123,9 @@ public sealed class PhysicsWorld
             rb.Body.LinearVelocity += ToAether(Gravity * rb.GravityScale * dt);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt);
+        LastAetherStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -151,7 +140,7 @@ public sealed class PhysicsWorld
         // Only the shapes that ride under a moving body follow it now; the rest were synced above.
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i].CachedOwner is { BodyType: BodyType.Dynamic }) SyncShape(_colliders[i]);
-        UpdateContacts();
+        _contacts.Update(_colliders);
     }
 
     /// <summary>Makes Aether match the scene: bodies moved by code, shapes switched on or off.</summary>
@@ -268,115 +257,7 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) c.Fixture.CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.None;
     }
 
-    // ---- trigger contacts ------------------------------------------------------------------
-
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
-    /// <summary>Moved, appeared or came back this step, or rides a body: its pairs may have changed.</summary>
-    private bool Moving(Collider2D c) =>
-        c.MovedInStep == StepCount || c.AttachedBody != null;
-
-    private void UpdateContacts()
-    {
-        _nextPairs.Clear();
-        _nextPairOrder.Clear();
-        // A pair of two shapes that stood still keeps its state; the others are looked for
-        // again from the shapes that moved, so a still level costs nothing here.
-        for (int i = 0; i < _pairOrder.Count; i++)
-        {
-            long key = _pairOrder[i];
-            if (!_byId.TryGetValue((int)(key >> 32), out var a) || !_byId.TryGetValue((int)(key & 0xffffffff), out var b)) continue;
-            if (!a.InTree || !b.InTree || Moving(a) || Moving(b)) continue;
-            _nextPairs.Add(key);
-            _nextPairOrder.Add(key);
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!c.InTree || !Moving(c)) continue;
-            _queryShape = c;
-            _queryOwner = c.CachedOwner; // once per shape, not once per shape it meets
-            c.Fixture!.Body.GetTransform(out _queryTransform);
-            // The box at the current transform: the tree's boxes are fattened and may lag.
-            c.Fixture.Shape.ComputeAABB(out var aabb, ref _queryTransform, 0);
-            _world.QueryAABB(_queryCallback, ref aabb);
-        }
-        _queryShape = null;
-
-        _exits.Clear();
-        _enters.Clear();
-        for (int i = 0; i < _pairOrder.Count; i++)
-            if (!_nextPairs.Contains(_pairOrder[i])) _exits.Add(ReportOrder(_pairOrder[i]));
-        for (int i = 0; i < _nextPairOrder.Count; i++)
-            if (!_pairs.Contains(_nextPairOrder[i])) _enters.Add(ReportOrder(_nextPairOrder[i]));
-        // Reported trigger by trigger in the order the shapes were made, whichever side found them.
-        _exits.Sort();
-        _enters.Sort();
-
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
-        _pairOrder.Clear();
-        _pairOrder.AddRange(_nextPairOrder);
-
-        for (int i = 0; i < _exits.Count; i++) Report(_exits[i], enter: false);
-        for (int i = 0; i < _enters.Count; i++) Report(_enters[i], enter: true);
-
-        if (_removed.Count > 0)
-        {
-            foreach (var r in _removed) _byId.Remove(r.ColliderId);
-            _removed.Clear();
-        }
-    }
-
-    /// <summary>A pair as (trigger, other) ids, the earlier trigger first when both are: the order reports go out in.</summary>
-    private long ReportOrder(long pair)
-    {
-        int a = (int)(pair >> 32), b = (int)(pair & 0xffffffff);
-        bool aTrigger = _byId.TryGetValue(a, out var ca) && ca.IsTrigger;
-        return aTrigger || !(_byId.TryGetValue(b, out var cb) && cb.IsTrigger) ? pair : ((long)b << 32) | (uint)a;
-    }
-
-    private bool OnQueryFixture(AetherFixture fixture)
-    {
-        var shape = _queryShape!;
-        if (fixture.Tag is not Collider2D other || other == shape) return true;
-        if (!shape.IsTrigger && !other.IsTrigger) return true; // solids meet through Aether
-        var ownerA = _queryOwner;
-        if (ownerA != null && ownerA == other.CachedOwner) return true;
-        long key = PairKey(shape.ColliderId, other.ColliderId);
-        if (_nextPairs.Contains(key)) return true; // found from the other side already
-        fixture.Body.GetTransform(out var xf);
-        if (!Overlaps(shape, other, ref xf)) return true;
-        _nextPairs.Add(key);
-        _nextPairOrder.Add(key);
-        return true;
-    }
-
-    // Aether's TestOverlap builds its distance proxies anew on every call; ours are made
-    // once per shape and the query input is reused, so a contact check allocates nothing.
-    private DistanceInput _distanceInput = new() { UseRadii = true };
-
-    private bool Overlaps(Collider2D a, Collider2D b, ref ATransform xfB)
-    {
-        if (!a.HasProxy) { a.Proxy = new DistanceProxy(a.Fixture!.Shape, 0); a.HasProxy = true; }
-        if (!b.HasProxy) { b.Proxy = new DistanceProxy(b.Fixture!.Shape, 0); b.HasProxy = true; }
-        _distanceInput.ProxyA = a.Proxy;
-        _distanceInput.ProxyB = b.Proxy;
-        _distanceInput.TransformA = _queryTransform;
-        _distanceInput.TransformB = xfB;
-        Distance.ComputeDistance(out var output, out _, _distanceInput);
-        return output.Distance < 10f * 1.1920929E-07f; // ten machine epsilons, as Aether counts touching
-    }
-
-    private void Report(long order, bool enter)
-    {
-        int a = (int)(order >> 32), b = (int)(order & 0xffffffff);
-        if (a > b) (a, b) = (b, a); // the earlier shape hears first
-        if (!_byId.TryGetValue(a, out var ca) || !_byId.TryGetValue(b, out var cb)) return;
-        Deliver(ca, cb, enter);
-        Deliver(cb, ca, enter);
-    }
-
-    private void Deliver(Collider2D to, Collider2D other, bool enter)
+    internal void Deliver(Collider2D to, Collider2D other, bool enter)
     {
         var go = to.GameObject;
         if (!go.IsLive || !go.ActiveInHierarchy) return;
@@ -406,5 +287,5 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>True while the two shapes are reported as touching.</summary>
-    public bool AreTouching(Collider2D a, Collider2D b) => _pairs.Contains(PairKey(a.ColliderId, b.ColliderId));
+    public bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 }
