@@ -5,6 +5,7 @@ using System.Collections.Concurrent;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Tapflip.Content.Audio;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Bench;
 

@@ -4,7 +4,7 @@
 // Aether's own allocation inside its step is measured apart and reported at the end.
 using BenchmarkDotNet.Attributes;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Tools;
 
 namespace Tapflip.Bench;
 

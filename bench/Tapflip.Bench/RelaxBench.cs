@@ -2,8 +2,8 @@
 // (points in the shaft, fragile blocks, timed spikes, the banner up), reported per frame.
 // Each iteration starts from a fresh run, so every one measures the same frames.
 using BenchmarkDotNet.Attributes;
-using Tapflip.Scenes.Level;
-using Tapflip.Scenes.Relax;
+using Tapflip.Scenes.Format;
+using Tapflip.Tools;
 
 namespace Tapflip.Bench;
 

@@ -1,6 +1,7 @@
 // The command line: `tapflip [options]` plays; `tapflip COMMAND ...` runs a tool without a
 // window. Usage errors are one line on standard error with exit status 2; a command that
 // fails at its work exits 1.
+using Tapflip.Scenes.Format;
 namespace Tapflip.Desktop;
 
 internal delegate int CommandHandler(string[] args, TextWriter stdout, TextWriter stderr);

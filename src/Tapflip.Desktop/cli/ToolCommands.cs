@@ -1,7 +1,7 @@
 // The headless tools over levels: `tapflip replay FILE`, `tapflip levels verify` and
 // `tapflip bench`.
-using Tapflip.Scenes;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
+using Tapflip.Tools;
 
 namespace Tapflip.Desktop;
 

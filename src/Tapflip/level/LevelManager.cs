@@ -4,6 +4,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes;
 
 namespace Tapflip;
 

@@ -2,6 +2,7 @@
 // the player moves on, buying the next challenge level on the way.
 using System.Globalization;
 using Tapflip.Platform;
+using Tapflip.Scenes;
 
 namespace Tapflip;
 

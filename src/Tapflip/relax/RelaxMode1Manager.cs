@@ -6,6 +6,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes;
 
 namespace Tapflip;
 

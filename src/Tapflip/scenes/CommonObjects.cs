@@ -3,6 +3,7 @@
 // one store and one manager serve the whole run.
 using Tapflip.Content.Audio;
 using Tapflip.Platform;
+using Tapflip.Scenes.Ads;
 
 namespace Tapflip.Scenes;
 

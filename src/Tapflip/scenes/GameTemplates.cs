@@ -1,6 +1,7 @@
 // Every object template the game loads from the resources by name.
 using Tapflip.Platform;
 using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Relax;
 
 namespace Tapflip.Scenes;
 

@@ -1,6 +1,7 @@
 // Level scenes: standard levels "1".."N" and challenge levels "c0".., each built from its
 // level file under content/levels/.
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
 
 namespace Tapflip.Scenes;

@@ -1,5 +1,6 @@
 // The main menu scene "MainMenu".
 using Tapflip.Platform;
+using Tapflip.Scenes.Menu;
 
 namespace Tapflip.Scenes;
 

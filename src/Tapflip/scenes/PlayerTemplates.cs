@@ -1,10 +1,10 @@
 // The character's templates: "Player" (body, its four kinds of sensor), "PlayerProjection",
 // and one playable skin template per catalog entry. The feel lives in PlayerTuning.
 using System.Numerics;
-using Tapflip.Content;
 using Tapflip.Content.Skins;
+using Tapflip.Content;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes;
 

@@ -2,7 +2,7 @@
 // endless shaft built from its file.
 using System.Globalization;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Relax;
 
 namespace Tapflip.Scenes;

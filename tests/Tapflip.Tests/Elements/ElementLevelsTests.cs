@@ -1,4 +1,5 @@
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
+using Tapflip.Tools;
 using Xunit;
 
 namespace Tapflip.Tests.Elements;
@@ -16,7 +17,7 @@ public class ElementLevelsTests
     [InlineData("12", "door teleport fragile spike")]
     public void The_replay_wins_the_level_through_its_element(string level, string uses)
     {
-        var replay = ReplayCommand.Load(level);
+        var replay = Replay.Load(level);
         using var run = new LevelRun(level);
         var blocks = run.World.FindObjectsOfType<MovingBlock>();
         var start = blocks.Select(b => b.Transform.Position).ToArray();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 using Xunit;
 
 namespace Tapflip.Tests.Elements;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes;
 using Xunit;
 using static Tapflip.Tests.Elements.PieceFixture;
 

@@ -2,7 +2,6 @@
 // restart, completion and its rewards, and the way to the next level.
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
 
 namespace Tapflip.Tests.Level;
 

@@ -1,7 +1,9 @@
 // Level files: what a good file builds, and a malformed one refused with its place and
 // what was expected there.
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
+using Tapflip.Tools;
 
 namespace Tapflip.Tests.Level;
 

@@ -2,8 +2,9 @@
 // folder in a temporary directory, a recording audio device and in-memory analytics.
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
+using Tapflip.Scenes;
 using Tapflip.Tests.Audio;
 
 namespace Tapflip.Tests.Level;

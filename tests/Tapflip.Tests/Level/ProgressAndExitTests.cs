@@ -1,6 +1,7 @@
 // Progress points fill the bar and charge the exit; the exit finishes the level only when
 // entered while the bar is full.
 using Tapflip.Platform;
+using Tapflip.Scenes.Level;
 
 namespace Tapflip.Tests.Level;
 

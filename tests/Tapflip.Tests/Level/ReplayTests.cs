@@ -1,5 +1,6 @@
 // Every shipped level comes with a replay that wins it; the replay tools say so.
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
+using Tapflip.Tools;
 
 namespace Tapflip.Tests.Level;
 
@@ -16,7 +17,7 @@ public class ReplayTests
     [MemberData(nameof(Levels))]
     public void The_shipped_replay_wins_its_level(string level)
     {
-        var replay = ReplayCommand.Load(level);
+        var replay = Replay.Load(level);
         Assert.Equal(level, replay.Level);
         var result = ReplayCommand.Play(replay);
         Assert.Equal(LevelOutcome.Completed, result.Outcome);

@@ -1,6 +1,7 @@
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
-using Tapflip.Scenes.Relax;
+using Tapflip.Scenes.Format;
+using Tapflip.Scenes.Script;
+using Tapflip.Tools;
 
 namespace Tapflip.Tests.Level;
 
@@ -28,7 +29,7 @@ public sealed class TapScriptTests
     [Fact]
     public void Level_script_plays_a_shipped_replay_as_the_headless_run_does()
     {
-        var replay = ReplayCommand.Load("1");
+        var replay = Replay.Load("1");
         var expected = ReplayCommand.Play(replay);
         using (var untapped = new LevelRun(replay.Level))
             Assert.NotEqual(expected.Outcome, untapped.Play(Array.Empty<int>(), expected.Steps)); // the taps matter

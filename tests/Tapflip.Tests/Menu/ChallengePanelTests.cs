@@ -1,5 +1,6 @@
 using Tapflip.Scenes;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
+using Tapflip.Tools;
 
 namespace Tapflip.Tests.Menu;
 

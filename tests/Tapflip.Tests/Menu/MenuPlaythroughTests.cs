@@ -1,8 +1,9 @@
 using Tapflip.Content.Skins;
 using Tapflip.Platform;
-using Tapflip.Scenes;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Menu;
+using Tapflip.Scenes;
+using Tapflip.Tools;
 
 namespace Tapflip.Tests.Menu;
 

@@ -1,5 +1,6 @@
 using Tapflip.Platform;
 using Tapflip.Scenes.Menu;
+using Tapflip.Scenes;
 
 namespace Tapflip.Tests.Menu;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes;
 
 namespace Tapflip.Tests.Menu;
 

@@ -2,10 +2,11 @@
 // folder in a temporary directory, a recording audio device and in-memory analytics.
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Relax;
+using Tapflip.Scenes;
 using Tapflip.Tests.Audio;
+using Tapflip.Tools;
 
 namespace Tapflip.Tests.Relax;
 

@@ -2,6 +2,7 @@
 // the best score, restart and start, the game track and the present-offer event.
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes;
 
 namespace Tapflip.Tests.Relax;
 

@@ -3,8 +3,10 @@
 // which no spot came up.
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Ads;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Relax;
+using Tapflip.Tools;
 
 namespace Tapflip.Tests.Relax;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
+using Tapflip.Scenes;
 using Tapflip.Tests.Audio;
 using Tapflip.Tests.Persistence;
 

@@ -1,4 +1,5 @@
 using Tapflip.Platform;
+using Tapflip.Scenes;
 
 namespace Tapflip.Tests.Services;
 

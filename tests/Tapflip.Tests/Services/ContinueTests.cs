@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Ads;
 
 namespace Tapflip.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Tapflip.Platform;
 using Tapflip.Scenes.Menu;
+using Tapflip.Scenes;
 using Tapflip.Tests.Menu;
 
 namespace Tapflip.Tests.Services;

@@ -1,6 +1,7 @@
 // The audio manager's lists as the first scene holds them: one entry per recipe, with the
 // settings an editor would give them. Clips are rendered once per run and shared by every world.
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 using Manager = global::AudioManager.AudioManager;
 using global::AudioManager;
 

@@ -1,6 +1,7 @@
 // Every clip the game plays, by name, rendered from its recipe the first time it is asked for
 // and kept for the rest of the run (renders are pure, so every world of a run can share them).
 using System.Collections.Concurrent;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Content.Audio;
 

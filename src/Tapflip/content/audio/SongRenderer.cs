@@ -1,6 +1,7 @@
 // Renders a Song into one loop of mono samples. Every note is placed at its sample position and
 // tails that run past the end wrap to the start; the echo and room run around the loop. The
 // result loops sample-exact: its last sample leads into its first as any two neighbours do.
+using Tapflip.Scenes.Kit;
 namespace Tapflip.Content.Audio;
 
 internal static class SongRenderer
@@ -13,7 +14,7 @@ internal static class SongRenderer
     public static float[] Render(Song song, int sampleRate)
     {
         var mix = Mix(song, sampleRate);
-        Effects.Finish(mix, song.Level);
+        SignalEffects.Finish(mix, song.Level);
         return mix;
     }
 
@@ -48,21 +49,21 @@ internal static class SongRenderer
                     if (!notes.TryGetValue(tone, out samples!)) notes[tone] = samples = ToneRenderer.Render(tone, sampleRate);
                     sendShare = instrument.Send;
                 }
-                Effects.MixInto(dry, samples, start, 1f, wrap: true);
-                if (sendShare > 0f) Effects.MixInto(send, samples, start, sendShare, wrap: true);
+                SignalEffects.MixInto(dry, samples, start, 1f, wrap: true);
+                if (sendShare > 0f) SignalEffects.MixInto(send, samples, start, sendShare, wrap: true);
             }
         }
 
         var echo = (float[])send.Clone();
-        Effects.Circular(echo,
+        SignalEffects.Circular(echo,
             new Echo((int)Math.Round(song.EchoBeats * samplesPerBeat), song.EchoFeedback, EchoDampHz, sampleRate),
             (int)(EchoWarmUpSeconds * sampleRate));
         for (int i = 0; i < length; i++) send[i] += echo[i] * EchoIntoRoom;
         var room = send; // the room's input is not needed afterwards
-        Effects.Circular(room, new Room(RoomDecay, sampleRate), (int)(RoomWarmUpSeconds * sampleRate));
+        SignalEffects.Circular(room, new Room(RoomDecay, sampleRate), (int)(RoomWarmUpSeconds * sampleRate));
         for (int i = 0; i < length; i++) dry[i] += song.Space * (echo[i] * EchoIntoRoom + room[i]);
 
-        Effects.Circular(dry, new DcBlocker(sampleRate), (int)(DcWarmUpSeconds * sampleRate));
+        SignalEffects.Circular(dry, new DcBlocker(sampleRate), (int)(DcWarmUpSeconds * sampleRate));
         return dry;
     }
 
@@ -78,7 +79,7 @@ internal static class SongRenderer
     {
         var layers = drum.Layers.Select(t => ToneRenderer.Render(t with { Volume = t.Volume * velocity }, sampleRate)).ToArray();
         var sum = new float[layers.Max(l => l.Length)];
-        foreach (var layer in layers) Effects.MixInto(sum, layer, 0, 1f, wrap: false);
+        foreach (var layer in layers) SignalEffects.MixInto(sum, layer, 0, 1f, wrap: false);
         return sum;
     }
 

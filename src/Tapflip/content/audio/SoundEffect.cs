@@ -1,5 +1,6 @@
 // A sound effect as a recipe: tones stacked and strung together in time, an optional echo,
 // and a peak level. Effects play once; they begin and end at silence.
+using Tapflip.Scenes.Kit;
 namespace Tapflip.Content.Audio;
 
 public sealed record SoundEffect(string Name, params Tone[] Layers)
@@ -20,19 +21,19 @@ internal static class SoundEffectRenderer
         float seconds = effect.Layers.Max(t => t.Start + t.Length) + (effect.Echo > 0 ? effect.Echo * EchoTailRepeats : 0f);
         var sum = new float[(int)MathF.Ceiling(seconds * sampleRate)];
         foreach (var tone in effect.Layers)
-            Effects.MixInto(sum, ToneRenderer.Render(tone, sampleRate), (int)MathF.Round(tone.Start * sampleRate), 1f, wrap: false);
+            SignalEffects.MixInto(sum, ToneRenderer.Render(tone, sampleRate), (int)MathF.Round(tone.Start * sampleRate), 1f, wrap: false);
 
         if (effect.Echo > 0)
         {
             var wet = (float[])sum.Clone();
-            Effects.InPlace(wet, new Echo((int)(effect.Echo * sampleRate), effect.EchoFeedback, EchoDampHz, sampleRate));
+            SignalEffects.InPlace(wet, new Echo((int)(effect.Echo * sampleRate), effect.EchoFeedback, EchoDampHz, sampleRate));
             for (int i = 0; i < sum.Length; i++) sum[i] += wet[i] * effect.EchoMix;
         }
-        Effects.InPlace(sum, new DcBlocker(sampleRate));
+        SignalEffects.InPlace(sum, new DcBlocker(sampleRate));
 
         int fade = Math.Min(sum.Length, (int)(FadeOutSeconds * sampleRate));
         for (int i = 0; i < fade; i++) sum[sum.Length - 1 - i] *= i / (float)fade;
-        Effects.Finish(sum, effect.Level, drive: 1.2f);
+        SignalEffects.Finish(sum, effect.Level, drive: 1.2f);
         return sum;
     }
 }

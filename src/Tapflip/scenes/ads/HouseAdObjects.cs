@@ -4,7 +4,8 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
-using static Tapflip.Scenes.Level.UiKit;
+using Tapflip.Scenes.Kit;
+using static Tapflip.Scenes.Kit.UiKit;
 
 namespace Tapflip.Scenes.Ads;
 

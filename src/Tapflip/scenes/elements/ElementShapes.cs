@@ -2,6 +2,7 @@
 // the particle presets the pieces share.
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 using Tapflip.Scenes.Level;
 
 namespace Tapflip.Scenes.Elements;

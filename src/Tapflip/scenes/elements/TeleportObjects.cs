@@ -2,6 +2,7 @@
 // out there), drifting motes, and bursts when it is used. A negative scale x mirrors it.
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 using static Tapflip.Scenes.Elements.ElementShapes;
 
 namespace Tapflip.Scenes.Elements;
@@ -72,7 +73,7 @@ public static class TeleportObjects
         idle.EndSize = 0f;
         idle.StartColor = ElementColors.TeleportCore;
         idle.EndColor = ElementColors.Teleport.WithAlpha(0);
-        idle.Layer = Tapflip.Scenes.Level.Effects.WorldLayer;
+        idle.Layer = Tapflip.Scenes.Kit.Effects.WorldLayer;
         idle.Order = 5;
 
         var teleport = go.AddComponent<Teleport>();

@@ -3,6 +3,8 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
+using Tapflip.Scenes.Script;
 
 namespace Tapflip.Scenes.Level;
 

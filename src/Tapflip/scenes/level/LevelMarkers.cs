@@ -3,7 +3,8 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
-using static Tapflip.Scenes.Level.Clips;
+using Tapflip.Scenes.Kit;
+using static Tapflip.Scenes.Kit.Clips;
 
 namespace Tapflip.Scenes.Level;
 

@@ -6,8 +6,9 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
-using static Tapflip.Scenes.Level.Clips;
-using static Tapflip.Scenes.Level.UiKit;
+using Tapflip.Scenes.Kit;
+using static Tapflip.Scenes.Kit.Clips;
+using static Tapflip.Scenes.Kit.UiKit;
 
 namespace Tapflip.Scenes.Level;
 

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes.Level;
 

@@ -2,6 +2,7 @@
 // its settings, the level's root, and the level's managers (made on first use).
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 
 namespace Tapflip.Scenes.Level;
 
@@ -57,22 +58,4 @@ public sealed class PieceContext
     }
 
     public LevelFormatException Fail(string expected) => new(FileName, Line, Column, expected);
-}
-
-/// <summary>A level file that cannot be built: where, and what was expected there.</summary>
-public sealed class LevelFormatException : Exception
-{
-    public string FileName { get; }
-    public int Line { get; }
-    public int Column { get; }
-    public string Expected { get; }
-
-    public LevelFormatException(string fileName, int line, int column, string expected)
-        : base($"{fileName}:{line}:{column}: expected {expected}")
-    {
-        FileName = fileName;
-        Line = line;
-        Column = column;
-        Expected = expected;
-    }
 }

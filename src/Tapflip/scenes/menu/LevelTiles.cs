@@ -2,6 +2,7 @@
 // the open-level dialog, and the dialog itself.
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes.Menu;
 

@@ -3,9 +3,10 @@
 // the bottom of its square; the parts hang under "Rig", which its animations move, turn and fade.
 using System.Globalization;
 using System.Numerics;
-using Tapflip.Content;
 using Tapflip.Content.Skins;
+using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes.Menu;
 

@@ -3,6 +3,8 @@
 // screen and the level dialog, wired the way an editor would wire them.
 using System.Globalization;
 using Tapflip.Platform;
+using Tapflip.Scenes.Ads;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes.Menu;
 

@@ -1,6 +1,7 @@
 // The relax carousel's cards: one per relax run, and a last card that is never started and
 // says so. Cards fade and slide in and out; a hidden card takes no presses.
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes.Menu;
 

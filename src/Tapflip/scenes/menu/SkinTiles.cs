@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Numerics;
 using Tapflip.Content.Skins;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes.Menu;
 

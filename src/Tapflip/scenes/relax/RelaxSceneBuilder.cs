@@ -4,7 +4,9 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Script;
 
 namespace Tapflip.Scenes.Relax;
 

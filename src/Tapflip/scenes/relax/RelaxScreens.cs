@@ -5,9 +5,10 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 using Tapflip.Scenes.Level;
-using static Tapflip.Scenes.Level.Clips;
-using static Tapflip.Scenes.Level.UiKit;
+using static Tapflip.Scenes.Kit.Clips;
+using static Tapflip.Scenes.Kit.UiKit;
 
 namespace Tapflip.Scenes.Relax;
 

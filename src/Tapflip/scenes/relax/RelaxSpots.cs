@@ -2,7 +2,7 @@
 // sits in the level file, so the file stays a plain picture of the shaft: a point on a
 // floor is common, one in the air (a jump to reach) is rarer, one beside a hazard is a dare.
 using System.Numerics;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 
 namespace Tapflip.Scenes.Relax;
 

@@ -2,9 +2,9 @@
 // random continuations of the run so far in fresh headless runs and keeping the one that
 // collects the most and ends nearest the next point; a stretch in which every try dies is
 // taken back. Slow (minutes for a few stages) but it needs nothing but the scene.
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Relax;
+namespace Tapflip.Tools;
 
 public sealed class RelaxSolver
 {

@@ -7,7 +7,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Format;
 
 public sealed class Replay
 {
@@ -73,5 +73,14 @@ public sealed class Replay
         }
         if (Taps.Count == 0) sb.Append("taps =\n");
         return sb.ToString();
+    }
+
+    /// <summary>A replay file on disk, else the shipped replay of that name or level.</summary>
+    public static Replay Load(string file)
+    {
+        if (File.Exists(file)) return Replay.Parse(file, File.ReadAllText(file));
+        var shipped = LevelLibrary.Read(file.StartsWith("replays/", StringComparison.Ordinal) ? file : LevelLibrary.ReplayPath(file));
+        if (shipped != null) return Replay.Parse(file, shipped);
+        throw new FileNotFoundException($"{file}: no such replay file");
     }
 }

@@ -2,8 +2,9 @@
 // recorded and a temporary data folder that is deleted after the run.
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Tools;
 
 internal static class HeadlessWorld
 {

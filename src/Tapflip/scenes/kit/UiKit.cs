@@ -4,7 +4,7 @@ using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Kit;
 
 public static class UiKit
 {

@@ -1,7 +1,7 @@
 // The shipped level files and replays, embedded in the game's assembly under content/.
 using System.Reflection;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Format;
 
 public static class LevelLibrary
 {

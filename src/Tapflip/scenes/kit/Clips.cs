@@ -2,7 +2,7 @@
 // state machine reads as a list of looks.
 using Tapflip.Platform;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Kit;
 
 public static class Clips
 {

@@ -3,7 +3,7 @@
 using System.Numerics;
 using Tapflip.Platform;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Kit;
 
 public static class Effects
 {

@@ -3,6 +3,7 @@
 // the loop's end is heard at its start and the seam stays seamless. Effects work on whole blocks
 // in tight loops: start-up renders minutes of audio through them.
 using System.Runtime.CompilerServices;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Content.Audio;
 
@@ -142,7 +143,7 @@ internal sealed class DcBlocker : IEffect
     }
 }
 
-internal static class Effects
+internal static class SignalEffects
 {
     private const int Chunk = 8192; // samples an effect takes at a time, so its scratch stays small
 

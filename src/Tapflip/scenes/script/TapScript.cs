@@ -1,8 +1,9 @@
 // Scripted input for a scene in the window, for captured frames: the run is started after the
 // first frame, then the screen is tapped on a replay's steps.
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Script;
 
 public abstract class TapScript : Behaviour
 {

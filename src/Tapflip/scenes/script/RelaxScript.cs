@@ -4,9 +4,9 @@
 // tapped on the replay's steps. A window's frames are not a replay's one step each, so the
 // run is close to the replay, not the same.
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Relax;
+namespace Tapflip.Scenes.Script;
 
 public sealed class RelaxScript : TapScript
 {
@@ -35,5 +35,12 @@ public sealed class RelaxScript : TapScript
 
     protected override IReadOnlyList<int>? Taps => _manager == null ? null : Replay?.Taps;
 
-    protected override void Begin() => RelaxRun.Begin(GameObject.World, _manager!, Replay!.Seed);
+    protected override void Begin() => Begin(GameObject.World, _manager!, Replay!.Seed);
+
+    /// <summary>The start of a run: the random numbers take the seed, then the start button is pressed.</summary>
+    public static void Begin(World world, RelaxMode1Manager manager, int seed)
+    {
+        world.Random.Reseed(seed);
+        manager.StartGameButton?.Click();
+    }
 }

@@ -1,5 +1,5 @@
 // Walks a replay's taps (step numbers, rising) as the steps go by, so that each is tapped once.
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Format;
 
 internal sealed class TapSchedule(IReadOnlyList<int> taps)
 {

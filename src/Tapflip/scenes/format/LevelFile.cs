@@ -8,8 +8,9 @@
 //   #############
 //   @ 5,1 period=2
 using System.Globalization;
+using Tapflip.Scenes.Level;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Format;
 
 public sealed class LevelFile
 {

@@ -4,8 +4,9 @@
 // a replay file's path, or the replay's lines with ';' between them ("taps = 40 51").
 // A window's frames are not one physics step each, so the run is close to the replay.
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Script;
 
 public sealed class LevelScript : TapScript
 {
@@ -21,7 +22,7 @@ public sealed class LevelScript : TapScript
         if (string.IsNullOrWhiteSpace(value)) return null;
         try
         {
-            if (value == "replay") return ReplayCommand.Load(scene);
+            if (value == "replay") return Replay.Load(scene);
             if (File.Exists(value)) return Replay.Parse(value, File.ReadAllText(value));
             var text = value.Replace(';', '\n');
             if (!text.Contains("level", StringComparison.Ordinal)) text = "level = " + scene + "\n" + text;

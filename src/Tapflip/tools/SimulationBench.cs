@@ -6,9 +6,9 @@
 // where something happens (a point collected, an effect copied in) should.
 using System.Diagnostics;
 using System.Globalization;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes;
+namespace Tapflip.Tools;
 
 public static class SimulationBench
 {

@@ -11,9 +11,8 @@
 //   taps = 10 24 39 ...
 using System.Globalization;
 using System.Text;
-using Tapflip.Scenes.Level;
 
-namespace Tapflip.Scenes.Relax;
+namespace Tapflip.Scenes.Format;
 
 public sealed class RelaxReplay
 {
@@ -89,15 +88,4 @@ public sealed class RelaxReplay
         if (Taps.Count == 0) sb.Append("taps =\n");
         return sb.ToString();
     }
-
-    /// <summary>Plays the replay in a fresh world of the game.</summary>
-    public RelaxRunResult Play()
-    {
-        using var run = RelaxRun.Open(Level, Seed);
-        run.Play(Taps, Length);
-        return new RelaxRunResult(run.Score, run.DeathStep, run.Step);
-    }
 }
-
-/// <summary>How a replayed run ended: the score reached, the step of the death (-1: still running) and the steps played.</summary>
-public readonly record struct RelaxRunResult(int Score, int DeathStep, int Steps);

@@ -7,8 +7,9 @@
 // start in a world of its own, several at once.
 using System.Globalization;
 using System.Numerics;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Tools;
 
 public sealed class LevelSolver
 {

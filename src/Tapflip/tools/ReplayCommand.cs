@@ -1,7 +1,8 @@
 // "tapflip replay FILE": plays one replay headless and says how the level ended.
 using System.Globalization;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Tools;
 
 public sealed record ReplayResult(string Level, LevelOutcome Outcome, int Steps, int Points, int PointTotal, int Stars)
 {
@@ -23,7 +24,7 @@ public static class ReplayCommand
         Replay replay;
         try
         {
-            replay = Load(file);
+            replay = Replay.Load(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
         {
@@ -42,14 +43,6 @@ public static class ReplayCommand
     }
 
     /// <summary>A replay file on disk, or a shipped one by level name ("3" or "replays/3.txt").</summary>
-    public static Replay Load(string file)
-    {
-        if (File.Exists(file)) return Replay.Parse(file, File.ReadAllText(file));
-        var shipped = LevelLibrary.Read(file.StartsWith("replays/", StringComparison.Ordinal) ? file : LevelLibrary.ReplayPath(file));
-        if (shipped != null) return Replay.Parse(file, shipped);
-        throw new FileNotFoundException($"{file}: no such replay file");
-    }
-
     public static ReplayResult Play(Replay replay)
     {
         using var run = new LevelRun(replay.Level);

@@ -1,7 +1,8 @@
 // "tapflip levels verify": plays the shipped replay of every level and prints a table.
 using System.Globalization;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Tools;
 
 public static class LevelsVerify
 {

@@ -3,8 +3,9 @@
 // level check and the solver all play through this.
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Tools;
 
 public enum LevelOutcome { Playing, Completed, GameOver }
 

@@ -2,8 +2,9 @@
 // and the few icons drawn from shapes (coin, star, lock, cross, arrow).
 using System.Numerics;
 using Tapflip.Platform;
+using Tapflip.Scenes.Menu;
 
-namespace Tapflip.Scenes.Menu;
+namespace Tapflip.Scenes.Kit;
 
 internal static class MenuUi
 {

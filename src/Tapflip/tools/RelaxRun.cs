@@ -3,9 +3,10 @@
 // frames' script and the tools that look for replays all play through this.
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Format;
+using Tapflip.Scenes.Script;
 
-namespace Tapflip.Scenes.Relax;
+namespace Tapflip.Tools;
 
 public sealed class RelaxRun : IDisposable
 {
@@ -33,14 +34,7 @@ public sealed class RelaxRun : IDisposable
         Host = new HeadlessHost(world);
         Host.Step();
         Manager = world.FindObjectOfType<RelaxMode1Manager>() ?? throw new InvalidOperationException("The scene has no relax controller.");
-        Begin(world, Manager, seed);
-    }
-
-    /// <summary>The start of a run: the random numbers take the seed, then the start button is pressed.</summary>
-    public static void Begin(World world, RelaxMode1Manager manager, int seed)
-    {
-        world.Random.Reseed(seed);
-        manager.StartGameButton?.Click();
+        RelaxScript.Begin(world, Manager, seed);
     }
 
     public int Score => Manager._levelSwitcher.Score;
