@@ -45,9 +45,13 @@ internal sealed class Painter
     private readonly IndexList _triangles = new();
     private int[] _scratch = new int[64];
 
+    /// <summary>When set, every shape drawn is also written here (the frame bench).</summary>
+    public PrimitiveLog? Log { get; set; }
+
     /// <summary>Draws a shape whose own space (centred, y up) maps to window pixels by toScreen.</summary>
     public void DrawShape(in ShapeStyle s, Matrix3x2 toScreen)
     {
+        Log?.Shape(s, toScreen);
         float pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
         float radiusPixels = 0.5f * Math.Max(Math.Abs(s.Size.X), Math.Abs(s.Size.Y)) * pixelsPerUnit;
         if (s.Kind == ShapeKind.Line && s.Points is { Length: >= 2 })

@@ -29,12 +29,21 @@ internal sealed class Renderer : IDisposable
 
     public string FontSource => _text.Source;
     internal DrawList List => _list;
+    internal TextPainter Text => _text;
+
+    /// <summary>Records the next frames' shapes and labels (the frame bench); null stops.</summary>
+    internal PrimitiveLog? Log
+    {
+        set { _painter.Log = value; _text.Log = value; }
+    }
 
     public void Draw(World world)
     {
         var screen = world.ScreenSize;
         var camera = MainCamera(world);
-        Raylib.ClearBackground(Painter.ToRaylib(camera?.Background ?? NoCameraBackground));
+        var background = Painter.ToRaylib(camera?.Background ?? NoCameraBackground);
+        Raylib.ClearBackground(background);
+        if (_painter.Log != null) _painter.Log.Background = background;
         _list.Build(world);
 
         if (camera != null)

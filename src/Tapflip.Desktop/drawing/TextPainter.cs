@@ -32,6 +32,8 @@ internal sealed unsafe class TextPainter : IDisposable
     private byte[] _utf8 = new byte[256];
 
     public string Source { get; }
+    /// <summary>When set, every label drawn is also written here (the frame bench).</summary>
+    public PrimitiveLog? Log { get; set; }
 
     public TextPainter()
     {
@@ -79,6 +81,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Draw(string text, Vector2 anchor, float pixelSize, float rotation, TextAlign align, RlColor color)
     {
         if (pixelSize < 1f || color.A == 0 || text.Length == 0) return;
+        Log?.Text(text, anchor, pixelSize, rotation, align, color);
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
         float lineHeight = pixelSize * LineHeight;
