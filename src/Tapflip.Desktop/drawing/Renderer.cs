@@ -44,6 +44,8 @@ internal sealed class Renderer : IDisposable
         var background = Painter.ToRaylib(camera?.Background ?? NoCameraBackground);
         Raylib.ClearBackground(background);
         if (_painter.Log != null) _painter.Log.Background = background;
+        _painter.Screen = screen;
+        _painter.NextFrame();
         _list.Build(world);
 
         if (camera != null)
@@ -137,7 +139,7 @@ internal sealed class Renderer : IDisposable
             }
             var local = Matrix3x2.CreateRotation(angle * MathF.PI / 180f);
             local.Translation = p.Position;
-            _painter.DrawShape(style, local * toScreen);
+            _painter.DrawShape(style, local * toScreen, keep: false);
         }
     }
 
