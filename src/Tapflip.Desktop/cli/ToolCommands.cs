@@ -27,7 +27,8 @@ internal static class ToolCommands
         Usage: tapflip bench                      simulate every level headless and print how much faster than real
                                                   time it runs, and our frame against Aether's own step
                tapflip bench --window [SCENE...]  draw scenes in a window, each against a bare raylib loop that draws
-                                                  the same shapes, and print the frame-time ratio (default: 1 6 12 c2 r1 MainMenu)
+                                                  the same shapes, and print the frame-time ratio (default: 1 6 12 c2 r1
+                                                  MainMenu 1x16; "1x16" is level 1 stacked sixteen times high)
         """;
 
     public static int Replay(string[] args, TextWriter stdout, TextWriter stderr)
@@ -61,7 +62,7 @@ internal static class ToolCommands
         {
             var scenes = args.Length > 1 ? args[1..] : WindowBench.DefaultScenes;
             var list = GameScenes.Create();
-            var unknown = scenes.FirstOrDefault(s => list.IndexOf(s) < 0);
+            var unknown = scenes.FirstOrDefault(s => list.IndexOf(s) < 0 && !WindowBench.IsStacked(s));
             if (unknown != null) throw new UsageException("tapflip bench", $"no scene '{unknown}'");
             return WindowBench.Run(scenes, stdout, stderr);
         }

@@ -56,7 +56,7 @@ internal sealed class Painter
     /// </summary>
     public void DrawShape(in ShapeStyle s, Matrix3x2 toScreen, bool keep = true)
     {
-        if (IsOffScreen(s, toScreen)) return;
+        if (ShapeBounds.IsOffScreen(ShapeBounds.Reach(s.Kind, s.Size, s.Points, s.GlowSize), toScreen, Screen)) return;
         Log?.Shape(s, toScreen);
         float pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
         float radiusPixels = 0.5f * Math.Max(Math.Abs(s.Size.X), Math.Abs(s.Size.Y)) * pixelsPerUnit;
@@ -128,27 +128,6 @@ internal sealed class Painter
         var y = new Vector2(m.M21, m.M22);
         float lx = x.Length(), ly = y.Length();
         return MathF.Abs(lx - ly) <= 1e-3f * Math.Max(lx, ly) && MathF.Abs(Vector2.Dot(x, y)) <= 1e-3f * lx * ly;
-    }
-
-    /// <summary>
-    /// Whether a circle around the shape that holds all of it, glow and fade included, lies
-    /// outside the window: a level much taller than the view then costs what the view shows.
-    /// </summary>
-    private bool IsOffScreen(in ShapeStyle s, Matrix3x2 toScreen)
-    {
-        if (Screen.X <= 0 || Screen.Y <= 0) return false;
-        float reach = 0.5f * new Vector2(s.Size.X, s.Size.Y).Length();
-        if (s.Points != null)
-        {
-            // Polygon points are scaled by the size; a line's run as given, Size.Y its thickness.
-            bool scaled = s.Kind == ShapeKind.Polygon;
-            foreach (var p in s.Points) reach = Math.Max(reach, (scaled ? p * s.Size : p).Length() + Math.Abs(s.Size.Y));
-        }
-        reach += Math.Max(s.GlowSize, 0);
-        float scale = Math.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
-        float r = reach * scale + 2 * FringePixels;
-        var c = toScreen.Translation;
-        return c.X + r < 0 || c.Y + r < 0 || c.X - r > Screen.X || c.Y - r > Screen.Y;
     }
 
     /// <summary>

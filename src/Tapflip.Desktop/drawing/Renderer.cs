@@ -46,18 +46,18 @@ internal sealed class Renderer : IDisposable
         if (_painter.Log != null) _painter.Log.Background = background;
         _painter.Screen = screen;
         _painter.NextFrame();
-        _list.Build(world);
+        Matrix3x2? view = camera != null ? ViewMatrix(camera, screen) : null;
+        _list.Build(world, view);
 
-        if (camera != null)
+        if (view is { } v)
         {
-            var view = ViewMatrix(camera, screen);
             foreach (ref readonly var item in _list.World)
             {
                 switch (item.Kind)
                 {
-                    case WorldItemKind.Shape: DrawWorldShape(item, view); break;
-                    case WorldItemKind.Text: DrawWorldText(item, view); break;
-                    case WorldItemKind.Particles: DrawParticles(item, view); break;
+                    case WorldItemKind.Shape: DrawWorldShape(item, v); break;
+                    case WorldItemKind.Text: DrawWorldText(item, v); break;
+                    case WorldItemKind.Particles: DrawParticles(item, v); break;
                 }
             }
         }
