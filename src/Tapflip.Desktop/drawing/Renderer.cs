@@ -24,8 +24,11 @@ internal sealed class Renderer : IDisposable
 
     private readonly DrawList _list = new();
     private readonly Painter _painter = new();
-    private readonly TextPainter _text = new();
+    private readonly TextPainter _text;
     private Camera? _camera;
+
+    /// <summary>With a folder, the font's atlas is kept there between starts.</summary>
+    public Renderer(string? cacheFolder = null) => _text = new TextPainter(cacheFolder);
 
     public string FontSource => _text.Source;
     internal DrawList List => _list;

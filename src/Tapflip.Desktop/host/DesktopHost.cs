@@ -54,7 +54,7 @@ internal static class DesktopHost
             }
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
-            renderer = new Renderer();
+            renderer = new Renderer(world.DataFolder);
             world.Log.Info($"Text font: {renderer.FontSource}.");
             SetScreen(world);
             world.LoadSceneNow(options.Scene ?? Game.MainMenu);

@@ -1,5 +1,7 @@
 // The audio manager's lists as the first scene holds them: one entry per recipe, with the
 // settings an editor would give them. Clips are rendered once per run and shared by every world.
+using System.Collections.Concurrent;
+using System.Runtime;
 using Tapflip.Platform;
 using Tapflip.Scenes.Kit;
 using Manager = global::AudioManager.AudioManager;
@@ -61,17 +63,32 @@ public static class AudioContent
 
     /// <summary>
     /// Starts rendering every clip on worker threads and returns at once. The host calls it first
-    /// thing, so the rendering overlaps opening the window; the manager then waits only for what is left.
+    /// thing, so the rendering overlaps opening the window and the first frames: nothing waits
+    /// for a clip until it is played (and a voice plays it once it is there). When all are done,
+    /// one full collection gives back the renders' working buffers, so they do not stay on the heap.
     /// </summary>
-    public static void PrepareInBackground() => Task.Run(() => _ = Clips.Value);
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in Clips.Value.Values) _ = clip.Pcm;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    });
 
+    /// <summary>
+    /// Every clip, handed out at once and rendered behind, longest first so the longest never
+    /// waits in line, on at most half the cores: the window, the scene and the first frames get
+    /// the rest. Kept as 16-bit samples, the render's floats dropped.
+    /// </summary>
     private static Dictionary<string, AudioClip> RenderClips()
     {
-        ClipBank.RenderAll();
-        return ClipBank.Names.ToDictionary(n => n, n =>
+        var renders = ClipBank.RenderOrder.ToDictionary(n => n, _ => new TaskCompletionSource<short[]>(TaskCreationOptions.RunContinuationsAsynchronously), StringComparer.Ordinal);
+        var clips = renders.ToDictionary(r => r.Key, r => new AudioClip(r.Key, r.Value.Task, ClipBank.SampleRate), StringComparer.Ordinal);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Task.Run(() => Parallel.ForEach(Partitioner.Create(ClipBank.RenderOrder, EnumerablePartitionerOptions.NoBuffering), options, name =>
         {
-            var clip = ClipBank.Get(n);
-            return new AudioClip(n, clip.Samples, clip.SampleRate);
-        }, StringComparer.Ordinal);
+            try { renders[name].SetResult(AudioClip.ToPcm(ClipBank.RenderFresh(name).Samples)); }
+            catch (Exception e) { renders[name].SetException(e); }
+        }));
+        return clips;
     }
 }

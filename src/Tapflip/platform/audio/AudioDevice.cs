@@ -3,18 +3,54 @@
 // device on the sound card; headless runs get a silent one that keeps time.
 namespace Tapflip.Platform;
 
+/// <summary>
+/// A clip's sound, kept as 16-bit samples (half the memory of floats). A clip can be handed
+/// out while it is still being rendered: IsReady says whether its samples are there, and
+/// reading them waits for the render.
+/// </summary>
 public sealed class AudioClip
 {
-    public string Name { get; }
-    public float[] Samples { get; }
-    public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    private const float FullScale = 32767f;
+    private short[]? _pcm;
+    private readonly Task<short[]>? _pending;
 
-    public AudioClip(string name, float[] samples, int sampleRate)
+    public string Name { get; }
+    public int SampleRate { get; }
+
+    public AudioClip(string name, float[] samples, int sampleRate) : this(name, ToPcm(samples), sampleRate) { }
+
+    public AudioClip(string name, short[] pcm, int sampleRate)
     {
         Name = name;
-        Samples = samples;
+        _pcm = pcm;
         SampleRate = sampleRate;
+    }
+
+    /// <summary>A clip whose samples are still being rendered.</summary>
+    public AudioClip(string name, Task<short[]> pending, int sampleRate)
+    {
+        Name = name;
+        _pending = pending;
+        SampleRate = sampleRate;
+    }
+
+    public bool IsReady => _pcm != null || _pending!.IsCompleted;
+
+    /// <summary>The samples, -32767..32767; waits for a clip still being rendered.</summary>
+    public short[] Pcm => _pcm ??= _pending!.GetAwaiter().GetResult();
+
+    public float Length => Pcm.Length / (float)SampleRate;
+
+    /// <summary>A copy of the samples as floats in -1..1 (checks and export; playback reads Pcm).</summary>
+    public float[] Samples => Array.ConvertAll(Pcm, ToFloat);
+
+    public static float ToFloat(short sample) => sample / FullScale;
+
+    public static short[] ToPcm(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * FullScale);
+        return pcm;
     }
 }
 
