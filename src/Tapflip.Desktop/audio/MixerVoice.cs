@@ -50,7 +50,8 @@ internal sealed class MixerVoice : Tapflip.Platform.IVoice
     {
         lock (_mixer.Gate)
         {
-            // A clip still being rendered plays from its start once it is there.
+            // A clip not yet rendered is asked for, and plays from its start once it is there.
+            _clip?.Request();
             if (_clip == null || (_clip.IsReady && _clip.Pcm.Length == 0)) { Halt(); return; }
             _position = 0;
             _gain = _volume; // starts at full volume: the clip's own attack is kept

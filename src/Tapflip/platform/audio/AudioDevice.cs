@@ -5,14 +5,16 @@ namespace Tapflip.Platform;
 
 /// <summary>
 /// A clip's sound, kept as 16-bit samples (half the memory of floats). A clip can be handed
-/// out while it is still being rendered: IsReady says whether its samples are there, and
-/// reading them waits for the render.
+/// out before it is rendered: it is rendered on a worker thread once asked for (Request, which
+/// a voice's Play does), IsReady says whether its samples are there, and reading them waits.
 /// </summary>
 public sealed class AudioClip
 {
     private const float FullScale = 32767f;
     private short[]? _pcm;
-    private readonly Task<short[]>? _pending;
+    private readonly Func<short[]>? _render;
+    private Task<short[]>? _pending;
+    private readonly object _gate = new();
 
     public string Name { get; }
     public int SampleRate { get; }
@@ -26,7 +28,7 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>A clip whose samples are still being rendered.</summary>
+    /// <summary>A clip whose samples are still being made elsewhere.</summary>
     public AudioClip(string name, Task<short[]> pending, int sampleRate)
     {
         Name = name;
@@ -34,10 +36,33 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    public bool IsReady => _pcm != null || _pending!.IsCompleted;
+    /// <summary>A clip rendered by render on a worker thread when it is first asked for.</summary>
+    public AudioClip(string name, Func<short[]> render, int sampleRate)
+    {
+        Name = name;
+        _render = render;
+        SampleRate = sampleRate;
+    }
 
-    /// <summary>The samples, -32767..32767; waits for a clip still being rendered.</summary>
-    public short[] Pcm => _pcm ??= _pending!.GetAwaiter().GetResult();
+    /// <summary>Starts the render if nothing has yet; returns at once.</summary>
+    public void Request()
+    {
+        if (_pcm != null || _pending != null) return;
+        lock (_gate) _pending ??= Task.Run(_render!);
+    }
+
+    public bool IsReady => _pcm != null || (_pending?.IsCompleted ?? false);
+
+    /// <summary>The samples, -32767..32767; renders the clip, or waits for its render, if need be.</summary>
+    public short[] Pcm
+    {
+        get
+        {
+            if (_pcm != null) return _pcm;
+            Request();
+            return _pcm = _pending!.GetAwaiter().GetResult();
+        }
+    }
 
     public float Length => Pcm.Length / (float)SampleRate;
 
