@@ -21,8 +21,10 @@ public sealed class Animator : Component
     public float StateTime => _time;
     public bool IsInState(string name) => _state?.Name == name;
     public bool IsTriggerSet(string trigger) => _latched.Contains(trigger);
-    /// <summary>Every state entered, in order: tests read it.</summary>
-    public List<string> History { get; } = new();
+    /// <summary>The states entered last, in order: tests read it.</summary>
+    public List<string> History { get; } = new(HistoryLimit + 1);
+    /// <summary>History keeps at most this many; sized up front, so play never grows it.</summary>
+    private const int HistoryLimit = 64;
 
     public AnimatorController? Controller
     {
@@ -66,7 +68,7 @@ public sealed class Animator : Component
         _prevTime = -1e-6f;
         History.Add(name);
         if (GameObject.World.TraceAnimation) GameObject.World.Log.Info($"animation {GameObject.Name}: {name}");
-        if (History.Count > 256) History.RemoveRange(0, 128);
+        if (History.Count > HistoryLimit) History.RemoveRange(0, HistoryLimit / 2);
         Apply();
     }
 
