@@ -24,6 +24,8 @@ public abstract class Collider2D : Component
     internal float SyncedRotation;
     internal bool SyncedMirror;
     internal Vector2 SyncedScale;
+    /// <summary>Where a shape riding a body of another object sits from that body.</summary>
+    internal Vector2 SyncedOffset;
     internal bool ShapeDirty = true;
     /// <summary>Out of play with its fixture kept, its body switched off: a toggled block comes back without a rebuild.</summary>
     internal bool Parked;

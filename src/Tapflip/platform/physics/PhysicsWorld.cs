@@ -1,6 +1,6 @@
 // The 2D physics of a world, over Aether.Physics2D. Solid shapes of dynamic bodies collide
-// through Aether; every other shape is a sensor fixture on a static body that follows its
-// object. After each step the set of overlapping pairs (at least one a trigger) is
+// through Aether; a trigger under a moving body rides it as a weightless sensor; every other
+// shape is a fixture on a static body that follows its object. After each step the set of overlapping pairs (at least one a trigger) is
 // recomputed with Aether's broad phase and exact overlap tests, and the differences are
 // reported as trigger enter and exit to the behaviours of both objects. So a trigger on a
 // static object sees static walls, and a disabled or deactivated shape reports its exits.
@@ -24,6 +24,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private readonly TriggerContacts _contacts;
     private int _nextId;
+    /// <summary>A riding shape whose place on its body moves less than this keeps its fixture.</summary>
+    private const float RideTolerance = 1e-4f;
     /// <summary>Counts bodies added and removed, so shapes know when their cached body is stale.</summary>
     private int _bodyChanges;
 
@@ -181,13 +183,21 @@ public sealed class PhysicsWorld
             return;
         }
         var rb = c.CachedBody;
-        bool onBody = rb != null && rb.Body != null && !c.IsTrigger;
+        var owner = c.CachedOwner;
         var scale = c.Transform.LossyScale;
         bool mirrored = c.Transform.IsMirrored;
+        // A trigger under a moving body rides that body as one of its sensors, carried by
+        // Aether in its step, instead of being a body of its own moved to it every step.
+        bool rides = c.IsTrigger && rb == null && owner is { BodyType: BodyType.Dynamic, FixedRotation: true, Body: not null }
+            && c.Transform.WorldRotationZ == owner.Transform.WorldRotationZ;
+        var offset = rides ? RideOffset(c, owner!) : Vector2.Zero;
+        var carrier = rides ? owner : rb;
+        bool onBody = rides || (rb != null && rb.Body != null && !c.IsTrigger);
         if (c.Fixture == null || c.ShapeDirty || scale != c.SyncedScale || mirrored != c.SyncedMirror
-            || (onBody && c.AttachedBody != rb) || (!onBody && c.OwnBody == null))
+            || (onBody && c.AttachedBody != carrier) || (!onBody && c.OwnBody == null)
+            || (rides && Vector2.DistanceSquared(offset, c.SyncedOffset) > RideTolerance * RideTolerance))
         {
-            CreateFixture(c, onBody ? rb : null, scale, mirrored);
+            CreateFixture(c, onBody ? carrier : null, scale, mirrored, offset);
             c.MovedInStep = StepCount;
             return;
         }
@@ -222,16 +232,25 @@ public sealed class PhysicsWorld
         c.Parked = true;
     }
 
-    private void CreateFixture(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored)
+    /// <summary>Where a riding shape sits from its body, in the world's axes (the body never turns).</summary>
+    private static Vector2 RideOffset(Collider2D c, Rigidbody2D owner)
+    {
+        var d = c.Transform.Position - owner.Transform.Position;
+        return new Vector2(d.X, d.Y);
+    }
+
+    private void CreateFixture(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored, Vector2 offset)
     {
         DropFixture(c);
         c.ShapeDirty = false;
         c.SyncedScale = scale;
         c.SyncedMirror = mirrored;
+        c.SyncedOffset = offset;
         if (rb != null)
         {
-            // A solid shape of a body: offset relative to the body's object.
-            var shape = c.CreateShape(scale, mirrored, Vector2.Zero);
+            // A shape of a body: offset relative to the body's object. A riding sensor weighs nothing.
+            var shape = c.CreateShape(scale, mirrored, offset);
+            if (c.IsTrigger) shape.Density = 0f;
             c.Fixture = rb.Body!.CreateFixture(shape);
             c.AttachedBody = rb;
             ApplyMass(rb);
