@@ -57,7 +57,7 @@ internal sealed class TriggerContacts
     /// <summary>Moved, appeared or came back this step, or rides a body: its pairs may have changed.</summary>
     private bool Moving(Collider2D c) => c.MovedInStep == _physics.StepCount || c.AttachedBody != null;
 
-    public void Update(IReadOnlyList<Collider2D> colliders)
+    public void Update(List<Collider2D> colliders) // a List, not an interface: its loop is inlined
     {
         _nextPairs.Clear();
         _found.Clear();
