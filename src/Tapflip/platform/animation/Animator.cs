@@ -19,6 +19,7 @@ public sealed class Animator : Component
     // looked up by path every frame. Sized for the controller's largest clip.
     private GameObject?[] _trackTargets = Array.Empty<GameObject?>();
     private AnimState? _trackTargetsFor;
+    private bool _played;
 
     public float Speed { get; set; } = 1f;
     public string CurrentState => _state?.Name ?? "";
@@ -74,6 +75,7 @@ public sealed class Animator : Component
         _trackTargetsFor = null;
         _time = 0;
         _prevTime = -1e-6f;
+        _played = false;
         History.Add(name);
         if (GameObject.World.TraceAnimation) GameObject.World.Log.Info($"animation {GameObject.Name}: {name}");
         if (History.Count > HistoryLimit) History.RemoveRange(0, HistoryLimit / 2);
@@ -91,6 +93,7 @@ public sealed class Animator : Component
         _time += dt * Speed;
         var clip = _state.Clip;
         bool ended = !clip.Loop && _time >= clip.Duration;
+        if (!_played && _time >= clip.Duration) TracePlayed();
         if (clip.Loop && _time >= clip.Duration)
         {
             FireEventsBetween(_prevTime, clip.Duration + 1e-6f);
@@ -105,6 +108,14 @@ public sealed class Animator : Component
             foreach (var t in _controller.Transitions)
                 if (t.AtClipEnd && t.From == _state.Name) { Enter(t.To); FireEvents(); break; }
         }
+    }
+
+    /// <summary>The state's clip has run through once: what it shows has settled (a fade or slide is over).
+    /// Worded so that no wait for the state's own line matches it.</summary>
+    private void TracePlayed()
+    {
+        _played = true;
+        if (GameObject.World.TraceAnimation) GameObject.World.Log.Info($"animation {GameObject.Name} played {_state!.Name}");
     }
 
     private bool TryTriggerTransition()
