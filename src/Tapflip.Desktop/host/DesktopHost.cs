@@ -77,7 +77,7 @@ internal static class DesktopHost
             }
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
-            renderer = new Renderer();
+            renderer = new Renderer(world.DataFolder);
             IconArt.SetWindowIcon(renderer);
             world.Log.Info($"Text font: {renderer.FontSource}.");
             world.TextMeasure = renderer.TextMetrics;
