@@ -50,6 +50,27 @@ public class WaysOfTryingTests
     }
 
     [Fact]
+    public void In_practice_the_down_key_drops_a_checkpoint_where_the_character_stands()
+    {
+        using var folder = new TempFolder();
+        var game = new AttemptsGame(folder.Path, "1");
+        game.Attempts.StartPractice();
+        game.Host.RunSeconds(0.7f); // past the first point, running on the floor
+        var before = game.Attempts.Checkpoint.Spot;
+        game.Host.PressKey(KeyCode.Down);
+        game.Host.Step();
+        var spot = game.Attempts.Checkpoint.Spot;
+        Assert.NotNull(spot);
+        Assert.NotEqual(before, spot);
+        var standing = game.Player.Transform.Position;
+        Assert.Equal(new Vector2(standing.X, standing.Y), spot!.Value);
+        game.Player.Death();
+        Assert.True(game.Host.RunUntil(() => game.Manager.IsGame, 2f));
+        var at = game.Player.Transform.Position;
+        Assert.Equal(spot!.Value, new Vector2(at.X, at.Y));
+    }
+
+    [Fact]
     public void Show_me_is_offered_after_five_deaths_in_a_row_not_four_and_its_replay_wins_for_nothing()
     {
         using var folder = new TempFolder();

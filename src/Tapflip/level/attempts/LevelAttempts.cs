@@ -16,6 +16,8 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
     public const string RunKindVariable = "TAPFLIP_RUN_KIND";
     /// <summary>Seconds between a practice death and the new character at the checkpoint.</summary>
     public const float PracticeRespawnDelay = 0.7f;
+    /// <summary>In a practice run this key drops a checkpoint where the character stands.</summary>
+    public const KeyCode CheckpointKey = KeyCode.Down;
 
     public LevelManager _manager = null!;
     public string Level = "";
@@ -338,6 +340,8 @@ public sealed class LevelAttempts : Behaviour, ILevelRunHooks
             });
         }
         var world = GameObject.World;
+        if (_kind == RunKind.Practice && _running && _manager.IsGame && world.Input.KeyPressed(CheckpointKey) && _manager.CurrentPlayer != null)
+            _checkpoint.DropHere(_manager.CurrentPlayer, PointsCollected);
         world.TimeScale = _manager.IsGame && _kind != RunKind.Watch ? AssistSpeed.Scale(_store.Book.AssistSpeed) : 1f;
         world.StepFrames = _kind == RunKind.Watch;
 

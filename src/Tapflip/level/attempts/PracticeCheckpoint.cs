@@ -1,5 +1,6 @@
 // The checkpoint of a practice run: dropped where the character first stands on the ground
-// after collecting a progress point, with the way it faces, and shown there as a flag.
+// after collecting a progress point, or where it stands when the player asks, with the way
+// it faces, and shown there as a flag.
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
@@ -30,6 +31,18 @@ public sealed class PracticeCheckpoint
     {
         if (pointsCollected <= Points || !IsStanding(player)) return false;
         Points = pointsCollected;
+        var at = player.Transform.Position;
+        Spot = new Vector2(at.X, at.Y);
+        Orientation = player.Orientation;
+        PlaceFlag(Spot.Value);
+        return true;
+    }
+
+    /// <summary>Drops the checkpoint where the character stands now (the player's own choice); true when dropped.</summary>
+    public bool DropHere(Player player, int pointsCollected)
+    {
+        if (!IsStanding(player)) return false;
+        Points = Math.Max(Points, pointsCollected);
         var at = player.Transform.Position;
         Spot = new Vector2(at.X, at.Y);
         Orientation = player.Orientation;
