@@ -129,8 +129,8 @@ public class WaysOfTryingTests
     public static TheoryData<string, int> LevelsAndSpeeds()
     {
         var data = new TheoryData<string, int>();
-        foreach (var level in new[] { "1", "4", "7", "10", "c1" })
-            foreach (int speed in AttemptsBook.AssistSpeeds) data.Add(level, speed);
+        foreach (var level in LevelsVerify.AllLevels())
+            foreach (int speed in AttemptsBook.AssistSpeeds.Where(s => s < AssistSpeed.Full)) data.Add(level, speed);
         return data;
     }
 
