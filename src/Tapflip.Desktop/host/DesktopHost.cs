@@ -1,7 +1,10 @@
 // The game in a raylib window: opens the window and the sound device, builds the world,
 // then every frame feeds it input and the real frame time (the world keeps its physics step
-// of 0.02 s whatever the frame rate) and draws it. Minimised, or after losing focus, the
-// game's time and its voices stop until the window comes back. This project is the only
+// of 0.02 s whatever the frame rate) and draws it. The host paces the frames itself and,
+// while it waits for the next one, polls raylib's input about every millisecond, so presses
+// reach the game as events with their times (InputReader). Minimised, or after losing focus,
+// the world pauses; a scene with a pause screen shows it and stays paused until the player
+// resumes, any other scene goes on when the window comes back. This project is the only
 // one that calls raylib; the game sees it through the engine's interfaces.
 using System.Diagnostics;
 using Raylib_cs;
@@ -48,7 +51,8 @@ internal static class DesktopHost
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFrameRate());
+        // Frames are paced here, not inside EndDrawing, so the wait can poll input.
+        Raylib.SetTargetFPS(0);
         // Mirrored shapes turn their triangles over; both faces must be drawn.
         Rlgl.DisableBackfaceCulling();
 
@@ -104,11 +108,17 @@ internal static class DesktopHost
     {
         var input = new InputReader();
         var stats = options.Stats ? new FrameStats() : null;
-        long frames = 0, lastShown = Stopwatch.GetTimestamp();
-        bool paused = false, focusSeen = false, ok = true;
+        var latency = LatencyLog.FromEnvironment(stderr);
+        int fps = TargetFrameRate();
+        long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+        long frames = 0, lastShown = Stopwatch.GetTimestamp(), lastStart = lastShown - period, nextStart = lastShown;
+        bool hostPaused = false, focusSeen = false, ok = true;
+        input.Gather();
         while (true)
         {
             long frameStart = Stopwatch.GetTimestamp();
+            float frameTime = (float)((frameStart - lastStart) / (double)Stopwatch.Frequency);
+            lastStart = frameStart;
             bool closing = Raylib.WindowShouldClose();
             SetScreen(world);
 
@@ -116,20 +126,23 @@ internal static class DesktopHost
             // was once seen pauses, so unattended runs keep going.
             bool focused = Raylib.IsWindowFocused();
             focusSeen |= focused;
-            bool shouldPause = Raylib.IsWindowMinimized() || (focusSeen && !focused);
-            if (shouldPause != paused)
+            bool away = Raylib.IsWindowMinimized() || (focusSeen && !focused);
+            if (away != hostPaused)
             {
-                paused = shouldPause;
-                if (paused) { world.AudioDevice.Pause(); input.Reset(world.Input); }
-                else world.AudioDevice.Resume();
+                hostPaused = away;
+                world.Log.Info(away ? "Window away (minimised or unfocused): the game waits." : "Window back.");
+                if (away) world.Pause();
+                else if (!world.PauseShown) world.Resume();
             }
 
-            if (!closing && !paused)
+            if (input.FullscreenToggled) { display.Fullscreen = !display.Fullscreen; SetScreen(world); }
+            long pressSeen = input.FirstPressSeen;
+            if (!closing && !away)
             {
-                input.Read(world.Input);
-                if (input.FullscreenToggled) { display.Fullscreen = !display.Fullscreen; SetScreen(world); }
-                world.Advance(Raylib.GetFrameTime());
+                input.Deliver(world.Input, frameStart);
+                world.Advance(frameTime);
             }
+            else input.Forget();
 
             Raylib.BeginDrawing();
             renderer.Draw(world);
@@ -144,13 +157,36 @@ internal static class DesktopHost
             }
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Raylib.EndDrawing();
+            input.Gather();
             long shown = Stopwatch.GetTimestamp();
             stats?.FrameShown(Stopwatch.GetElapsedTime(lastShown, shown).TotalMilliseconds, workMs);
+            latency?.FrameShown(world, frameStart, pressSeen, shown);
             lastShown = shown;
             if (last) break;
+            nextStart = WaitForNextFrame(input, nextStart, period);
         }
         if (stats != null) stderr.WriteLine($"{Cli.Name}: {stats.Summary()}");
         return ok;
+    }
+
+    /// <summary>Waits until the next frame is due, polling input about every millisecond; a late
+    /// frame starts at once and the pace goes on from there (no catching up).</summary>
+    private static long WaitForNextFrame(InputReader input, long due, long period)
+    {
+        due += period;
+        long now = Stopwatch.GetTimestamp();
+        if (due < now) return now;
+        long poll = Stopwatch.Frequency / 1000;
+        while (true)
+        {
+            long left = due - now;
+            if (left <= 0) return due;
+            if (left > poll) Thread.Sleep(1);
+            else Thread.SpinWait(20);
+            Raylib.PollInputEvents();
+            input.Gather();
+            now = Stopwatch.GetTimestamp();
+        }
     }
 
     private static void SetScreen(World world)

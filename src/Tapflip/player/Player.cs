@@ -1,5 +1,5 @@
-// The character: runs on its own, and a tap queues one jump action that the next physics
-// step carries out as the first jump, the air jump, or a turn on a flip floor. Sensors
+// The character: runs on its own, and a tap queues one jump action that the physics step
+// it fell in carries out as the first jump, the air jump, or a turn on a flip floor. Sensors
 // steer it, hazards kill it, and the level controller hears of its death.
 using System.Numerics;
 using Tapflip.Platform;
@@ -77,13 +77,10 @@ public class Player : Behaviour, ITeleportable
         key.Transform.LocalPosition = new Vector3(_keyPosition, key.Transform.LocalPosition.Z);
     }
 
-    protected override void Update()
-    {
-        if (!_jumpButtonPressed && Input.PrimaryPressed) _jumpButtonPressed = true;
-    }
-
     protected override void FixedUpdate()
     {
+        // The tap acts in the physics step it fell in, not a frame later.
+        if (Input.TakeTap()) _jumpButtonPressed = true;
         if (_jumpButtonPressed)
         {
             _jumpButtonPressed = false;

@@ -159,7 +159,7 @@ public class AnimationAndWidgetTests
 
     private static void Pointer(World world, float x, bool down)
     {
-        world.Input.PointerDown = down;
+        if (down) world.Input.PressPointer(new Vector2(x, 500));
         world.Input.PointerHeld = true;
         world.Input.PointerPosition = new Vector2(x, 500);
         world.Advance(1 / 60f);

@@ -87,10 +87,12 @@ public sealed partial class World
     public void Advance(float frameTime)
     {
         MakeCurrent();
+        if (Paused) { AdvancePaused(); return; }
         if (frameTime > MaxFrameTime) frameTime = MaxFrameTime;
         if (frameTime < 0) frameTime = 0;
 
         RunPendingStarts();
+        Input.BeginFrame(this, Clock.FrameTimeD, Clock.FrameTimeD + frameTime);
         _accumulator += frameTime;
         while (_accumulator >= FixedStep - 1e-6)
         {
@@ -141,6 +143,7 @@ public sealed partial class World
             if (b.HasFixedUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
         }
         Physics.Step(FixedStep);
+        Input.EndStep(Clock.FixedTimeD);
         InFixedStep = false;
     }
 
@@ -367,6 +370,10 @@ public sealed partial class World
         var entry = SceneList[index];
         Build(() => { entry.Build(new SceneContext(this, name)); return 0; });
         _accumulator = 0;
+        Input.ClearTaps();
+        // A new scene starts running, whatever the last one's pause.
+        PauseShown = false;
+        Resume();
     }
 
     private void ProcessSceneLoad()

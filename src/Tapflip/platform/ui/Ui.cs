@@ -26,17 +26,18 @@ internal static class Ui
             if (input.PointerDown || !input.PointerHeld || !dragging.IsLive || !dragging.GameObject.ActiveInHierarchy) state.Dragging = null;
             else DragTo(dragging, input.PointerPosition, world.ScreenSize);
         }
-        if (!input.PointerDown) return;
-        var hit = HitTest(world, input.PointerPosition);
-        if (hit == null) return;
-        input.PointerTaken = true;
-        switch (hit)
+        // The widget under each press was found at the frame's start, from what was on screen.
+        var presses = input.Presses;
+        for (int i = 0; i < presses.Count; i++)
         {
-            case Button b: b.Click(); break;
-            case Slider s when s.Interactable:
-                state.Dragging = s;
-                DragTo(s, input.PointerPosition, world.ScreenSize);
-                break;
+            switch (presses[i].Widget)
+            {
+                case Button b: b.Click(); break;
+                case Slider s when s.Interactable:
+                    state.Dragging = s;
+                    DragTo(s, presses[i].Position, world.ScreenSize);
+                    break;
+            }
         }
     }
 

@@ -10,7 +10,7 @@ namespace Tapflip.Scenes.Menu;
 
 public static class MenuSceneBuilder
 {
-    /// <summary>Names a screen to open at once (main, relax, challenge, dialog, shop, settings, noads), for captures.</summary>
+    /// <summary>Names a screen to open at once (main, relax, challenge, dialog, shop, buy, settings, noads), for captures.</summary>
     public const string ScreenVariable = "TAPFLIP_MENU_SCREEN";
     public const string RootName = "Menu";
 
