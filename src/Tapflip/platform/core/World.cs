@@ -145,7 +145,7 @@ public sealed partial class World
         for (int i = 0, n = Behaviours.Count; i < n; i++)
         {
             var b = Behaviours[i];
-            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
+            if (b.HasUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
         }
         Scheduler.RunDue(Clock.FrameTimeD);
         for (int i = 0; i < Animators.Count; i++)
@@ -179,7 +179,7 @@ public sealed partial class World
         for (int i = 0, n = Behaviours.Count; i < n; i++)
         {
             var b = Behaviours[i];
-            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
+            if (b.HasFixedUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
         }
         Physics.Step(FixedStep);
         Input.EndStep(Clock.FixedTimeD);
