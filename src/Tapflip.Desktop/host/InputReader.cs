@@ -14,7 +14,7 @@ using Tapflip.Platform;
 
 namespace Tapflip.Desktop;
 
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     private const int Pads = 4;
 
@@ -40,6 +40,10 @@ internal sealed class InputReader
     private readonly List<(PadButton Button, long Seen)> _pads = new();
     private readonly bool[,] _padDown = new bool[Pads, PadMap.Length];
     private bool _mouseDown, _touching;
+    // Presses raylib saw begin, presses the X server reported, and presses passed on: the
+    // larger count wins, so a press seen by both is passed on once.
+    private readonly X11Presses? _x11 = X11Presses.Open();
+    private long _edges, _raw, _noted, _lastPress;
 
     /// <summary>True in a frame where the player asked to enter or leave fullscreen.</summary>
     public bool FullscreenToggled { get; private set; }
@@ -62,10 +66,19 @@ internal sealed class InputReader
         bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
         int touches = Raylib.GetTouchPointCount();
         bool touching = touches > 0;
-        if ((mouse && !_mouseDown) || (touching && !_touching && !mouse))
+        if (touching && !_touching && !mouse) AddPress(Raylib.GetTouchPosition(0), now);
+        else
         {
-            _presses.Add((touching && !mouse ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition(), now));
-            if (FirstPressSeen == 0) FirstPressSeen = now;
+            if (mouse && !_mouseDown) _edges++;
+            if (_x11 != null)
+            {
+                var at = Raylib.GetWindowPosition();
+                _raw += _x11.Read((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            for (long target = Math.Max(_edges, _raw); _noted < target; _noted++) AddPress(Raylib.GetMousePosition(), now);
+            // After a quiet while the two counts start level again, so a press one of them
+            // missed cannot hide a later one.
+            if (!mouse && now - _lastPress > Stopwatch.Frequency / 5) _edges = _raw = _noted;
         }
         _mouseDown = mouse;
         _touching = touching;
@@ -81,6 +94,15 @@ internal sealed class InputReader
             }
         }
     }
+
+    private void AddPress(Vector2 at, long now)
+    {
+        _presses.Add((at, now));
+        _lastPress = now;
+        if (FirstPressSeen == 0) FirstPressSeen = now;
+    }
+
+    public void Dispose() => _x11?.Dispose();
 
     private void Note(KeyCode key, bool tap, long now)
     {
