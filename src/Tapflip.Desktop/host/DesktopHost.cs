@@ -84,7 +84,7 @@ internal static class DesktopHost
 
     private static bool Loop(World world, Renderer renderer, ScreenCapture capture, PlayOptions options, TextWriter stderr)
     {
-        var input = new InputReader();
+        using var input = new InputReader();
         var stats = options.Stats ? new FrameStats() : null;
         var latency = LatencyLog.FromEnvironment(stderr);
         int fps = TargetFrameRate();
@@ -108,7 +108,7 @@ internal static class DesktopHost
             if (away != hostPaused)
             {
                 hostPaused = away;
-                if (away) world.Pause();
+                if (away) world.PauseFromHost();
                 else if (!world.PauseShown) world.Resume();
             }
 

@@ -46,6 +46,13 @@ public sealed class InputState
     public void PressKey(KeyCode key) => _pressed.Add(key);
     public bool PadPressed(PadButton button) => _padPressed.Contains(button);
 
+    /// <summary>Escape or a gamepad's Start: pause, or back out of a screen.</summary>
+    public bool PausePressed => KeyPressed(KeyCode.Escape) || PadPressed(PadButton.Start);
+
+    /// <summary>A key or button press was acted on (a widget took it); nothing later in the frame sees it.</summary>
+    public void Use(KeyCode key) => _pressed.Remove(key);
+    public void Use(PadButton button) => _padPressed.Remove(button);
+
     /// <summary>A gamepad button press this frame; a face button also taps.</summary>
     public void PressPad(PadButton button, double secondsAgo = 0)
     {

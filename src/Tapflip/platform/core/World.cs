@@ -23,6 +23,7 @@ public sealed partial class World
     public readonly TemplateLibrary Templates;
     public readonly Clock Clock = new();
     public readonly InputState Input = new();
+    public readonly KeyFocus Focus = new();
     public readonly LogBook Log = new();
     public readonly GameRandom Random;
     /// <summary>Random numbers for looks only (particles), so effects never disturb a replay.</summary>
@@ -94,6 +95,7 @@ public sealed partial class World
 
         Clock.BeginFrame(frameTime);
         Ui.ProcessPointer(this);
+        Focus.Process(this);
         for (int i = 0, n = Behaviours.Count; i < n; i++)
         {
             var b = Behaviours[i];
@@ -358,10 +360,12 @@ public sealed partial class World
         Scheduler.DropDead();
         ActiveSceneName = name;
         ActiveSceneIndex = index;
+        PauseScreen = null;
         var entry = SceneList[index];
         Build(() => { entry.Build(new SceneContext(this, name)); return 0; });
         _accumulator = 0;
         Input.ClearTaps();
+        Focus.Clear();
         // A new scene starts running, whatever the last one's pause.
         PauseShown = false;
         Resume();

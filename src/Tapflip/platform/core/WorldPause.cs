@@ -9,6 +9,16 @@ public sealed partial class World
     public bool Paused { get; private set; }
     /// <summary>A pause screen is showing; only it ends the pause (the host does not, when focus returns).</summary>
     public bool PauseShown { get; set; }
+    /// <summary>The scene's pause screen, if it has one: a pause from outside (focus lost,
+    /// minimised) then shows it, and the world waits for the player to resume.</summary>
+    public Behaviour? PauseScreen { get; set; }
+
+    /// <summary>The window went away: pause, and show the pause screen where there is one.</summary>
+    public void PauseFromHost()
+    {
+        Pause();
+        if (PauseScreen is { IsLive: true }) PauseShown = true;
+    }
 
     public void Pause()
     {
@@ -32,6 +42,7 @@ public sealed partial class World
         RunPendingStarts();
         Input.BeginFrame(this, Clock.FrameTimeD, Clock.FrameTimeD);
         Ui.ProcessPointer(this);
+        Focus.Process(this);
         for (int i = 0, n = Behaviours.Count; i < n; i++)
         {
             var b = Behaviours[i];

@@ -68,6 +68,28 @@ internal static class Ui
         return null;
     }
 
+    /// <summary>The buttons a click at their centre would press now, in window pixels, the
+    /// ones drawn on top last.</summary>
+    public static void Reachable(World world, List<(Button Button, RectF Rect)> found)
+    {
+        found.Clear();
+        var canvases = new List<Canvas>();
+        foreach (var root in world.Roots) root.CollectInTree(canvases, false);
+        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        var widgets = new List<(Component widget, RectF rect)>();
+        foreach (var canvas in canvases)
+        {
+            float scale = canvas.ScaleFor(world.ScreenSize);
+            _hits ??= new List<(Component, RectF)>();
+            _hits.Clear();
+            Collect(canvas.GameObject, canvas.SizeFor(world.ScreenSize));
+            foreach (var (widget, r) in _hits)
+                if (widget is Button) widgets.Add((widget, new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale)));
+        }
+        foreach (var (widget, rect) in widgets)
+            if (HitTest(world, rect.Center) == widget) found.Add(((Button)widget, rect));
+    }
+
     private static void Collect(GameObject go, Vector2 canvasSize)
     {
         if (!go.ActiveSelf || !go.Visible || go.EffectiveAlpha < 0.05f) return;

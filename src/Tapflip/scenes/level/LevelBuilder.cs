@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Kit;
 using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Script;
 
@@ -146,6 +147,7 @@ public static class LevelBuilder
         manager.GameCompleteRateButton = screens.CompleteRate;
         manager.NoThanksButton = screens.NoThanks;
         manager.GoNextButton = screens.Next;
+        PauseScreens.Build(manager.LevelExit, () => manager.MusicName);
         switcher._levelManager = manager;
         switcher._levelProgressBar = screens.Bar;
         switcher._levelEndPoint = exit!;

@@ -254,8 +254,12 @@ public static class MenuSceneBuilder
         return screen;
     }
 
-    private static Button BackButton(Transform screen) =>
-        MenuUi.TextButton(MenuUi.Top("Back", screen, 0, 918, 260, 92), "BACK", MenuStyle.Secondary, MenuStyle.Text, MenuStyle.ButtonSize + 4);
+    private static Button BackButton(Transform screen)
+    {
+        var back = MenuUi.TextButton(MenuUi.Top("Back", screen, 0, 918, 260, 92), "BACK", MenuStyle.Secondary, MenuStyle.Text, MenuStyle.ButtonSize + 4);
+        back.IsBack = true;
+        return back;
+    }
 
     private static SkinManager ShopScreen(Transform parent, MainMenuManager manager)
     {
@@ -349,7 +353,9 @@ public static class MenuSceneBuilder
         no.AddListener(() => menuAnimator.SetTrigger(MainMenuManager.Triggers.FromNoAdsToMainMenu));
         var close = MenuUi.Mid("Close", c, 196, -176, 72, 72);
         MenuUi.Image(close, MenuStyle.Secondary, ShapeKind.Circle);
-        close.AddComponent<Button>().AddListener(manager.FromNoAdsToMainMenu);
+        var closeButton = close.AddComponent<Button>();
+        closeButton.AddListener(manager.FromNoAdsToMainMenu);
+        closeButton.IsBack = true;
         MenuUi.Cross(close.Transform, "X", 0, 0, 30, MenuStyle.Text);
     }
 }
