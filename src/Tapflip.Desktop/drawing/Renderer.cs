@@ -59,8 +59,8 @@ internal sealed class Renderer : IDisposable
         if (world.Focus.CurrentRect is { } focus) DrawFocus(focus);
     }
 
-    // The keyboard's focus: a bright ring a little outside the focused button.
-    private static readonly Color FocusColor = Color.Hex("#ffd84a");
+    // The keyboard's focus: a white ring a little outside the focused button, seen on every fill.
+    private static readonly Color FocusColor = Color.Hex("#ffffff");
     private const float FocusMargin = 7f;
     private const float FocusWidth = 5f;
 

@@ -106,6 +106,16 @@ public class KeyboardAndGamepadTests
         return false;
     }
 
+    [Fact]
+    public void Two_arrow_presses_in_one_frame_move_twice()
+    {
+        using var f = MenuFixture.WholeGame(MenuFixture.Save()).Opened();
+        f.World.Input.PressKey(KeyCode.Down);
+        f.World.Input.PressKey(KeyCode.Down);
+        f.Host.Step();
+        Assert.Same(f.Menu._shopButton, f.World.Focus.Current);
+    }
+
     [Theory]
     [InlineData("shop")]
     [InlineData("settings")]

@@ -18,41 +18,52 @@ public sealed class KeyFocus
     /// <summary>The focused button's rectangle in window pixels, while it can be reached.</summary>
     public RectF? CurrentRect { get; private set; }
 
+    private enum Command { None, Move, Confirm, Back }
+
     internal void Process(World world)
     {
         var input = world.Input;
-        Vector2 move = Direction(input);
-        bool confirm = input.KeyPressed(KeyCode.Enter) || input.PadPressed(PadButton.FaceDown);
-        bool back = input.PausePressed || input.PadPressed(PadButton.FaceRight);
-        if (Current == null && move == Vector2.Zero && !confirm && !back) return;
-
+        if (Current == null && input.KeysInOrder.Count == 0 && input.PadsInOrder.Count == 0) return;
         Ui.Reachable(world, _reachable);
+        if (_reachable.FindIndex(r => r.Button == Current) < 0) Current = null;
+
+        // Every press in turn: two arrow presses in one frame move twice.
+        foreach (var key in input.KeysInOrder.ToArray())
+            if (!Act(world, Of(key), Direction(key))) break;
+        foreach (var button in input.PadsInOrder.ToArray())
+            if (!Act(world, Of(button), Direction(button))) break;
+
         int at = _reachable.FindIndex(r => r.Button == Current);
-        if (at < 0) Current = null;
-
-        if (back)
-        {
-            for (int i = _reachable.Count - 1; i >= 0; i--)
-            {
-                if (!_reachable[i].Button.IsBack) continue;
-                Use(input, KeyCode.Escape, PadButton.Start, PadButton.FaceRight);
-                _reachable[i].Button.Click();
-                Current = null;
-                break;
-            }
-        }
-        else if (confirm && Current != null)
-        {
-            Use(input, KeyCode.Enter, PadButton.FaceDown);
-            Current.Click();
-        }
-        else if (move != Vector2.Zero && _reachable.Count > 0)
-        {
-            Current = at < 0 ? Biggest() : Nearest(_reachable[at].Rect.Center, move) ?? Current;
-        }
-
-        at = _reachable.FindIndex(r => r.Button == Current);
         CurrentRect = at >= 0 ? _reachable[at].Rect : null;
+    }
+
+    /// <summary>One press; false once a button was pressed (the screen may be another now).</summary>
+    private bool Act(World world, Command command, Vector2 move)
+    {
+        var input = world.Input;
+        switch (command)
+        {
+            case Command.Back:
+                for (int i = _reachable.Count - 1; i >= 0; i--)
+                {
+                    if (!_reachable[i].Button.IsBack) continue;
+                    Use(input, KeyCode.Escape, PadButton.Start, PadButton.FaceRight);
+                    Current = null;
+                    _reachable[i].Button.Click();
+                    return false;
+                }
+                return true;
+            case Command.Confirm when Current != null:
+                Use(input, KeyCode.Enter, PadButton.FaceDown);
+                Current.Click();
+                return false;
+            case Command.Move when _reachable.Count > 0:
+                int at = _reachable.FindIndex(r => r.Button == Current);
+                Current = at < 0 ? Biggest() : Nearest(_reachable[at].Rect.Center, move) ?? Current;
+                return true;
+            default:
+                return true;
+        }
     }
 
     /// <summary>Forgets the focus (a new scene).</summary>
@@ -68,14 +79,33 @@ public sealed class KeyFocus
         foreach (var b in buttons) input.Use(b);
     }
 
-    private static Vector2 Direction(InputState input)
+    private static Command Of(KeyCode key) => key switch
     {
-        if (input.KeyPressed(KeyCode.Up) || input.PadPressed(PadButton.Up)) return new Vector2(0, -1);
-        if (input.KeyPressed(KeyCode.Down) || input.PadPressed(PadButton.Down)) return new Vector2(0, 1);
-        if (input.KeyPressed(KeyCode.Left) || input.PadPressed(PadButton.Left)) return new Vector2(-1, 0);
-        if (input.KeyPressed(KeyCode.Right) || input.PadPressed(PadButton.Right)) return new Vector2(1, 0);
-        return Vector2.Zero;
-    }
+        KeyCode.Up or KeyCode.Down or KeyCode.Left or KeyCode.Right => Command.Move,
+        KeyCode.Enter => Command.Confirm,
+        KeyCode.Escape => Command.Back,
+        _ => Command.None,
+    };
+
+    private static Command Of(PadButton button) => button switch
+    {
+        PadButton.Up or PadButton.Down or PadButton.Left or PadButton.Right => Command.Move,
+        PadButton.FaceDown => Command.Confirm,
+        PadButton.FaceRight or PadButton.Start => Command.Back,
+        _ => Command.None,
+    };
+
+    private static Vector2 Direction(KeyCode key) => key switch
+    {
+        KeyCode.Up => new Vector2(0, -1), KeyCode.Down => new Vector2(0, 1),
+        KeyCode.Left => new Vector2(-1, 0), KeyCode.Right => new Vector2(1, 0), _ => Vector2.Zero,
+    };
+
+    private static Vector2 Direction(PadButton button) => button switch
+    {
+        PadButton.Up => new Vector2(0, -1), PadButton.Down => new Vector2(0, 1),
+        PadButton.Left => new Vector2(-1, 0), PadButton.Right => new Vector2(1, 0), _ => Vector2.Zero,
+    };
 
     private Button Biggest()
     {

@@ -10,6 +10,8 @@ internal static class Ui
     [ThreadStatic] private static List<(Component widget, RectF rect)>? _hits;
     [ThreadStatic] private static Slider? _dragging;
     [ThreadStatic] private static List<Canvas>? _canvases;
+    [ThreadStatic] private static List<Canvas>? _reachCanvases;
+    [ThreadStatic] private static List<(Component widget, RectF rect)>? _reachWidgets;
 
     public static void ProcessPointer(World world)
     {
@@ -73,10 +75,12 @@ internal static class Ui
     public static void Reachable(World world, List<(Button Button, RectF Rect)> found)
     {
         found.Clear();
-        var canvases = new List<Canvas>();
+        var canvases = _reachCanvases ??= new List<Canvas>();
+        canvases.Clear();
         foreach (var root in world.Roots) root.CollectInTree(canvases, false);
         canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        var widgets = new List<(Component widget, RectF rect)>();
+        var widgets = _reachWidgets ??= new List<(Component, RectF)>();
+        widgets.Clear();
         foreach (var canvas in canvases)
         {
             float scale = canvas.ScaleFor(world.ScreenSize);

@@ -20,7 +20,7 @@ public static class PauseScreens
         var panel = Fill(canvasGo.Transform, "Panel");
         var p = panel.Transform;
         Blocker(p, "Shade", Palette.Dim);
-        var card = Image(p, "Card", Vector2.Zero, new Vector2(480, 560), Palette.Panel.WithAlpha(0.96f), ShapeKind.RoundedRect, 0.15f, Middle);
+        var card = Image(p, "Card", Vector2.Zero, new Vector2(480, 530), Palette.Panel.WithAlpha(0.96f), ShapeKind.RoundedRect, 0.15f, Middle);
         card.OutlineColor = Palette.PanelEdge;
         card.OutlineWidth = 4;
         var c = card.Transform;
