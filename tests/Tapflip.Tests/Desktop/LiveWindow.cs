@@ -48,6 +48,8 @@ internal sealed class LiveWindow : IDisposable
 
     public string Log { get { Drain(); return string.Join("\n", _seen); } }
 
+    public bool Running => !_game.HasExited;
+
     private void Drain()
     {
         while (_lines.TryDequeue(out var line)) _seen.Add(line);
@@ -82,6 +84,54 @@ internal sealed class LiveWindow : IDisposable
         XdoTool("mousedown", "1");
         Thread.Sleep(60); // held over a few frames, as a finger is
         XdoTool("mouseup", "1");
+    }
+
+    /// <summary>Clicks with no hold, press and release back to back (a fast finger, a touchpad
+    /// tap); with a count, that many such clicks the given milliseconds apart.</summary>
+    public void QuickClick(Vector2 at, int count = 1, int apartMs = 0)
+    {
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("mousemove", "--window", _window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        XdoTool("click", "--repeat", count.ToString(), "--delay", apartMs.ToString(), "1");
+    }
+
+    /// <summary>A key pressed and released back to back (an xdotool key name: Return, Escape, Up...),
+    /// with the pointer over the window, which takes the keys when no window manager gives focus.</summary>
+    public void Key(string name)
+    {
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("mousemove", "--window", _window, "300", "20");
+        XdoTool("key", "--delay", "0", name);
+    }
+
+    /// <summary>Presses a key until the log shows what it brings (a screen may still be fading in).</summary>
+    public int KeyUntil(string name, string line, int after, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            Key(name);
+            Drain();
+            for (int wait = 0; wait < 16; wait++)
+            {
+                Drain();
+                for (int i = after + 1; i < _seen.Count; i++)
+                    if (_seen[i].Contains(line, StringComparison.Ordinal)) return i;
+                Thread.Sleep(25);
+            }
+            Assert.False(_game.HasExited, $"the game ended before the log said '{line}'. Its log:\n{Log}");
+            Assert.True(DateTime.UtcNow < until, $"'{name}' never brought '{line}'. Its log:\n{Log}");
+        }
+    }
+
+    /// <summary>The window as it is now, as a PNG file (for a look at what the player sees).</summary>
+    public void Capture(string file)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", "root", "-crop", "600x1000+340+12", file }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(psi)!;
+        p.WaitForExit(30_000);
     }
 
     /// <summary>Clicks, waits until the log shows what the click brings, then lets the screen settle.
