@@ -119,7 +119,12 @@ internal static class DesktopHost
                 input.Deliver(world.Input, frameStart);
                 world.Advance(frameTime);
             }
-            else input.Forget();
+            else
+            {
+                input.Forget();
+                // Away: the paused world still gets its frame, so the pause screen shows at once.
+                if (!closing && world.Paused) world.Advance(frameTime);
+            }
 
             Raylib.BeginDrawing();
             renderer.Draw(world);

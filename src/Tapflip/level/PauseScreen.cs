@@ -48,6 +48,7 @@ public sealed class PauseScreen : Behaviour
         world.Pause();
         world.PauseShown = true;
         Panel.SetActive(true);
+        Log.Info("Paused.");
     }
 
     public void Resume()
@@ -56,6 +57,7 @@ public sealed class PauseScreen : Behaviour
         var world = GameObject.World;
         world.PauseShown = false;
         world.Resume();
+        Log.Info("Resumed.");
     }
 
     private void Restart()

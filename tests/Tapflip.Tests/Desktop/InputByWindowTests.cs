@@ -100,6 +100,29 @@ public class InputByWindowTests
     }
 
     [Fact]
+    public void Losing_focus_opens_the_pause_and_the_run_waits_until_the_player_resumes()
+    {
+        var data = DataWithoutAdverts();
+        try
+        {
+            using var game = new LiveWindow(data, "--scene", "1", "--frames", "100000");
+            int at = game.WaitForLine("animation Root: Start");
+            at = game.KeyUntil("Return", "animation Root: Game", at);
+            game.Focus(); // seen focused for a few frames, then away
+            at = game.WaitForLine("animation Skin Cube: Land", at);
+            game.LoseFocus();
+            at = game.WaitForLine("Paused.", at); // shown while away, not only on return
+            game.Focus();
+            Thread.Sleep(2000); // back, and still paused: the character would have died by now
+            Assert.DoesNotContain(game.LinesAfter(at), l => l.Contains("animation Root: GameOver", StringComparison.Ordinal));
+            game.Key("Escape");
+            at = game.WaitForLine("Resumed.", at);
+            game.WaitForLine("animation Root: GameOver", at, seconds: 10);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
     public void The_menu_walked_by_the_keyboard_alone_starts_level_1()
     {
         var data = DataWithoutAdverts();

@@ -124,6 +124,28 @@ internal sealed class LiveWindow : IDisposable
         }
     }
 
+    /// <summary>Gives the window the keyboard focus, as a window manager would on a click.</summary>
+    public void Focus()
+    {
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("windowfocus", "--sync", _window);
+    }
+
+    /// <summary>Takes the keyboard focus away from every window, as switching to another program would.</summary>
+    public void LoseFocus()
+    {
+        var display = XOpenDisplay(_display);
+        Assert.True(display != IntPtr.Zero, $"cannot open the display {_display}");
+        XSetInputFocus(display, 0, 0, 0);
+        XSync(display, 0);
+        XCloseDisplay(display);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, int discard);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+
     /// <summary>The window as it is now, as a PNG file (for a look at what the player sees).</summary>
     public void Capture(string file)
     {
