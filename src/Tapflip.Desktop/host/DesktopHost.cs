@@ -24,11 +24,25 @@ internal static class DesktopHost
 
     public static int Run(PlayOptions options, TextWriter stderr)
     {
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out bool heldElsewhere, out var lockError);
+        if (heldElsewhere)
+        {
+            stderr.WriteLine(DataFolderLock.HeldMessage);
+            return 1;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            stderr.WriteLine($"{Cli.Name}: {noDisplay}");
+            return 1;
+        }
+
         // The music and sounds take longest to get ready; let them render while the window opens.
         AudioContent.PrepareInBackground();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("TAPFLIP_RAYLIB_LOG") != null ? TraceLogLevel.All : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Game.Title);
+        var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Game.Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"{Cli.Name}: could not open a window (is there a display?)");
@@ -40,16 +54,21 @@ internal static class DesktopHost
         Raylib.SetTargetFPS(0);
         // Mirrored shapes turn their triangles over; both faces must be drawn.
         Rlgl.DisableBackfaceCulling();
-        if (options.Fullscreen) ToggleFullscreen();
 
         RaylibAudioDevice? audio = null;
         Renderer? renderer = null;
         try
         {
-            var world = Game.CreateWorld(options.DataDir);
+            var world = Game.CreateWorld(dataFolder);
+            world.Launch = LaunchSettings.FromEnvironment();
+            if (folderLock == null) world.Log.Warning($"Playing without the data folder's lock: {lockError}");
             var capture = new ScreenCapture(world.Log);
             world.Services.ScreenCapture = capture;
             world.Services.UrlOpener = new SystemUrlOpener(); // only the real game opens a browser
+            var display = new WindowDisplay(world.DataFolder, world.Log);
+            world.Services.Display = display;
+            // A size asked for on the command line is a window; otherwise the last run's choice holds.
+            if (options.Fullscreen || (options.Size == null && display.Remembered())) display.Toggle();
             audio = RaylibAudioDevice.Open(out var audioFailure);
             if (audio != null)
             {
@@ -58,11 +77,13 @@ internal static class DesktopHost
             }
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
-            renderer = new Renderer();
+            renderer = new Renderer(world.DataFolder);
+            IconArt.SetWindowIcon(renderer);
             world.Log.Info($"Text font: {renderer.FontSource}.");
+            world.TextMeasure = renderer.TextMetrics;
             SetScreen(world);
             world.LoadSceneNow(options.Scene ?? Game.MainMenu);
-            return Loop(world, renderer, capture, options, stderr) ? 0 : 1;
+            return Loop(world, renderer, capture, display, options, stderr) ? 0 : 1;
         }
         catch (Exception e)
         {
@@ -82,7 +103,7 @@ internal static class DesktopHost
     private static int TargetFrameRate() =>
         int.TryParse(Environment.GetEnvironmentVariable("TAPFLIP_TARGET_FPS"), out int fps) && fps >= 0 ? fps : TargetFps;
 
-    private static bool Loop(World world, Renderer renderer, ScreenCapture capture, PlayOptions options, TextWriter stderr)
+    private static bool Loop(World world, Renderer renderer, ScreenCapture capture, WindowDisplay display, PlayOptions options, TextWriter stderr)
     {
         using var input = new InputReader();
         var stats = options.Stats ? new FrameStats() : null;
@@ -108,11 +129,12 @@ internal static class DesktopHost
             if (away != hostPaused)
             {
                 hostPaused = away;
+                world.Log.Info(away ? "Window away (minimised or unfocused): the game waits." : "Window back.");
                 if (away) world.PauseFromHost();
                 else if (!world.PauseShown) world.Resume();
             }
 
-            if (input.FullscreenToggled) { ToggleFullscreen(); SetScreen(world); }
+            if (input.FullscreenToggled) { display.Fullscreen = !display.Fullscreen; SetScreen(world); }
             long pressSeen = input.FirstPressSeen;
             if (!closing && !away)
             {
@@ -129,6 +151,7 @@ internal static class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(world);
             capture.WritePending();
+            renderer.DrawNotice(world); // after the capture: notices stay out of screenshots
             frames++;
             bool last = closing || (options.Frames is { } n && frames >= n);
             if (last && options.Capture != null && !ScreenCapture.TryWrite(options.Capture, out var error))
@@ -177,7 +200,4 @@ internal static class DesktopHost
         world.ScreenSize = new System.Numerics.Vector2(w, h);
         world.ScreenAspect = w / (float)h;
     }
-
-    /// <summary>Borderless fullscreen on the window's monitor: no change of video mode, quick to leave.</summary>
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 }

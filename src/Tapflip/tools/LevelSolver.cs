@@ -7,6 +7,7 @@
 // start in a world of its own, several at once.
 using System.Globalization;
 using System.Numerics;
+using Tapflip.Scenes;
 using Tapflip.Scenes.Format;
 
 namespace Tapflip.Tools;
@@ -138,6 +139,11 @@ public sealed class LevelSolver
         {
             stderr.WriteLine($"tapflip levels solve: there is no level '{scene}'");
             return 1;
+        }
+        if (RelaxScene.Names().Contains(scene))
+        {
+            stderr.WriteLine($"tapflip levels solve: '{scene}' is a relax scene; solve plays standard and challenge levels");
+            return 2;
         }
         var solver = new LevelSolver { AllStars = allStars };
         var taps = solver.Solve(scene, stderr);

@@ -1,6 +1,8 @@
 // "tapflip replay FILE": plays one replay headless and says how the level ended.
 using System.Globalization;
+using Tapflip.Scenes;
 using Tapflip.Scenes.Format;
+using Tapflip.Platform;
 
 namespace Tapflip.Tools;
 
@@ -35,6 +37,11 @@ public static class ReplayCommand
         {
             stderr.WriteLine($"tapflip replay: {file}: there is no level '{replay.Level}'");
             return 1;
+        }
+        if (RelaxScene.Names().Contains(replay.Level))
+        {
+            stderr.WriteLine($"tapflip replay: {file}: '{replay.Level}' is a relax scene; replays play standard and challenge levels");
+            return 2;
         }
         var result = Play(replay);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
