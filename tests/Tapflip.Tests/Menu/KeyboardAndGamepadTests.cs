@@ -134,6 +134,22 @@ public class KeyboardAndGamepadTests
     }
 
     [Fact]
+    public void Escape_answers_no_to_a_purchase_question_and_leaves_the_shop_open()
+    {
+        int price = Tapflip.Content.Skins.SkinCatalog.All[1].Price;
+        using var f = new MenuFixture(MenuFixture.Save(d => { d.ActiveSkinId = 0; d.ForTradeSkinId = 1; d.CoinNumber = price; })).Opened();
+        f.ClickAndSettle(f.Menu._shopButton);
+        f.ClickAndSettle(f.Shop.SkinElements[1]._button, 0.4f);
+        Assert.True(f.Purchase.IsAsking);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.Step();
+        f.Host.RunSeconds(0.4f);
+        Assert.False(f.Purchase.IsAsking);
+        Assert.Equal(MenuScreens.ShopState, f.MenuAnimator.CurrentState);
+        Assert.Equal(price, f.SavedRecord().CoinNumber);
+    }
+
+    [Fact]
     public void Escape_and_b_on_the_main_screen_do_nothing()
     {
         using var f = MenuFixture.WholeGame(MenuFixture.Save()).Opened();
