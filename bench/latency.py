@@ -133,7 +133,7 @@ def main():
                 if m is None:
                     break  # dead already
                 shown = int(m.group(3))
-                results.append(((shown - sent) / 1e6, (int(m.group(1)) - sent) / 1e6))
+                results.append(((shown - sent) / 1e6, (int(m.group(1)) - sent) / 1e6, (int(m.group(2)) - sent) / 1e6))
                 print(f"  tap {len(results)}: {results[-1][0]:.1f} ms", file=sys.stderr, flush=True)
             wait_for(r"animation Root: (GameOver|Complete)", started, 15)
     finally:
@@ -144,11 +144,13 @@ def main():
         print(f"the game's log: {os.path.join(data, 'game.log')}", file=sys.stderr)
     photon = sorted(r[0] for r in results)
     seen = sorted(r[1] for r in results)
+    begun = sorted(r[2] for r in results)
     frame = 1000.0 / args.fps
     print(f"latency at {args.fps} fps over {len(photon)} taps (X press sent -> frame showing the jump on screen):")
     print(f"  median {statistics.median(photon):.1f} ms ({statistics.median(photon) / frame:.2f} frames), "
           f"best {photon[0]:.1f} ms, worst {photon[-1]:.1f} ms ({photon[-1] / frame:.2f} frames)")
     print(f"  press seen by the game after: median {statistics.median(seen):.2f} ms, worst {seen[-1]:.2f} ms")
+    print(f"  that frame began (before drawing) after: median {statistics.median(begun):.1f} ms, worst {begun[-1]:.1f} ms")
     print(f"  target: at most one frame and one physics step = {frame + 20:.1f} ms")
 
 
