@@ -51,6 +51,26 @@ public class PauseTests
     }
 
     [Fact]
+    public void Taps_placed_ahead_by_a_script_wait_out_a_pause_and_taps_made_during_it_are_dropped()
+    {
+        using var f = new LevelFixture(LevelFixture.PlainShaft);
+        f.StartRunning();
+        f.World.Input.TapAt(f.World.Clock.FixedTime + 0.1);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Step();
+        f.Host.Tap();
+        f.Host.PressPad(PadButton.FaceLeft);
+        f.Step(20);
+        Assert.Equal(1, f.World.Input.WaitingTaps);
+        Pause(f).Resume();
+        f.Step(3);
+        Assert.Equal(0, f.Player.JumpState);
+        f.Step(3);
+        Assert.Equal(1, f.Player.JumpState);
+        Assert.Equal(0, f.World.Input.WaitingTaps);
+    }
+
+    [Fact]
     public void The_window_going_away_opens_the_pause_and_holds_the_continue_countdown()
     {
         using var f = new LevelFixture(DeadlyShaft);

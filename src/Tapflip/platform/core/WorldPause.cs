@@ -1,7 +1,8 @@
 // The pause: the world's time stands still as a whole. No physics step, no timed call or
 // waiting routine, no clip, particle or camera move, no sound; only the behaviours that say
 // they run while paused (the pause screen, the keys that drive it) get their frame, and the
-// pointer still reaches the widgets. Taps made while paused are dropped.
+// pointer still reaches the widgets. Taps made while paused, or in the frame that paused, are
+// dropped; taps already placed ahead on the time line (a window script's) wait for the resume.
 namespace Tapflip.Platform;
 
 public sealed partial class World
@@ -25,7 +26,7 @@ public sealed partial class World
         if (Paused) return;
         Paused = true;
         AudioDevice.Pause();
-        Input.ClearTaps();
+        Input.UseTaps();
     }
 
     public void Resume()
@@ -33,7 +34,6 @@ public sealed partial class World
         if (!Paused) return;
         Paused = false;
         AudioDevice.Resume();
-        Input.ClearTaps();
     }
 
     /// <summary>A frame of the paused world: the pause screen's frame, its clicks, destroys and a scene load.</summary>
@@ -50,7 +50,7 @@ public sealed partial class World
         }
         ProcessDestroys();
         ProcessSceneLoad();
-        Input.ClearTaps();
+        Input.UseTaps();
         Input.EndFrame();
     }
 }
