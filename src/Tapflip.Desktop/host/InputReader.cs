@@ -3,8 +3,9 @@
 // EndDrawing) Gather notes each new press with the time it was seen, so a click released
 // within the same frame, or two clicks in one frame, all reach the game. Keys come from raylib's
 // queue of pressed keys, which keeps a press even when its release came in the same poll; the
-// queue is emptied by every poll, so Gather must follow each one. A left click or a touch is the
-// primary pointer press; Up, W and Enter are tap keys; Space is only a key (the screenshot key,
+// queue is emptied by every poll, so Gather must follow each one. The mouse button has no such
+// queue in raylib, only its state: a click pressed and released within one poll is counted
+// from the X server's raw presses (X11Presses). A left click or a touch is the primary pointer press; Up, W and Enter are tap keys; Space is only a key (the screenshot key,
 // never a jump). F11 and Alt+Enter ask for fullscreen instead of reaching the game. Gamepad
 // buttons are read the same way, from pad 0 to 3.
 using System.Diagnostics;

@@ -100,6 +100,9 @@ public sealed partial class World
             _accumulator -= FixedStep;
             FixedStepOnce();
             RunPendingStarts();
+            // Timed calls fall due on the steps' time line: in a frame of several steps, a call
+            // due between two of them runs between them, as it would with a frame a step.
+            if (_accumulator >= FixedStep - 1e-6) Scheduler.RunCalls(Clock.FixedTimeD);
         }
 
         Clock.BeginFrame(frameTime);
@@ -110,7 +113,9 @@ public sealed partial class World
             var b = Behaviours[i];
             if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
         }
-        Scheduler.RunDue(Clock.FrameTimeD);
+        // A call runs once the step it fell in has run, never before it (the same order a frame a
+        // step gives, so a replay in the window meets its timed calls where a headless run does).
+        Scheduler.RunDue(Clock.FrameTimeD, Math.Min(Clock.FrameTimeD, Clock.FixedTimeD));
         for (int i = 0; i < Animators.Count; i++)
         {
             var a = Animators[i];
@@ -373,6 +378,7 @@ public sealed partial class World
         var entry = SceneList[index];
         Build(() => { entry.Build(new SceneContext(this, name)); return 0; });
         _accumulator = 0;
+        Clock.AlignFixedToFrame();
         Input.ClearTaps();
         Focus.Clear();
         // A new scene starts running, whatever the last one's pause.
