@@ -12,6 +12,7 @@ public static class GameScenes
         list.Add(Game.MainMenu, MainMenuScene.Build);
         foreach (var name in LevelScene.StandardLevelNames()) list.Add(name, LevelScene.Build);
         foreach (var name in LevelScene.ChallengeLevelNames()) list.Add(name, LevelScene.Build);
+        foreach (var name in Format.LevelLibrary.DiskScenes()) list.Add(name, LevelScene.Build);
         foreach (var name in RelaxScene.Names()) list.Add(name, RelaxScene.Build);
         return list;
     }

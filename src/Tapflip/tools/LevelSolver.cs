@@ -131,12 +131,24 @@ public sealed class LevelSolver
 
     private static Vector2 Flat(System.Numerics.Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>"tapflip levels solve SCENE": searches for a winning schedule and prints it as a replay file.</summary>
-    public static int Run(string scene, bool allStars, TextWriter stdout, TextWriter stderr)
+    /// <summary>"tapflip levels solve SCENE|FILE": searches for a winning schedule, centres each tap in
+    /// its window and prints it as a replay file with its margins.</summary>
+    public static int Run(string sceneOrFile, bool allStars, TextWriter stdout, TextWriter stderr)
     {
-        if (!LevelLibrary.Has(LevelLibrary.LevelPath(scene)))
+        string scene = sceneOrFile;
+        try
         {
-            stderr.WriteLine($"tapflip levels solve: there is no level '{scene}'");
+            if (File.Exists(sceneOrFile)) scene = LevelLibrary.OpenFile(sceneOrFile);
+            if (!LevelLibrary.Has(LevelLibrary.LevelPath(scene)))
+            {
+                stderr.WriteLine($"tapflip levels solve: there is no level '{scene}'");
+                return 1;
+            }
+            using var built = new LevelRun(scene);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
+        {
+            stderr.WriteLine($"tapflip levels solve: {e.Message}");
             return 1;
         }
         var solver = new LevelSolver { AllStars = allStars };
@@ -146,10 +158,13 @@ public sealed class LevelSolver
             stderr.WriteLine($"tapflip levels solve: no winning schedule found for level {scene} in {solver.Tries} tries");
             return 1;
         }
+        var margins = new LevelMargins(scene, taps);
+        taps = margins.Centre(taps);
+        var report = margins.Measure(taps);
         var replay = new Replay(scene, taps);
         var result = ReplayCommand.Play(replay);
         stdout.Write(replay.Format(string.Create(CultureInfo.InvariantCulture,
-            $"Level {scene}: {result.Describe()}, {result.Stars} stars, found in {solver.Tries} tries")));
+            $"Level {scene}: {result.Describe()}, {result.Stars} stars, found in {solver.Tries} tries; narrowest window {report.NarrowestSteps} steps ({report.NarrowestMs:F0} ms), jitter ±1 ±2 ±3 {report.JitterText()}")));
         return result.Outcome == LevelOutcome.Completed ? 0 : 1;
     }
 }
