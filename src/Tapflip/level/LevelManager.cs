@@ -31,6 +31,9 @@ public sealed class LevelManager : Behaviour
     public LevelStarsManager? _starManager;
     public SpikesManager? _spikesManager;
     public MovingBlockManager? _movingBlockManager;
+    /// <summary>The breakable blocks' timelines, wound back with the spikes so a start, restart
+    /// and continue all meet the timed pieces as the first start did.</summary>
+    private List<BreakableBlockTimeline> _breakableTimelines = new();
     public Button? StartGameButton;
     public Button? RestartGameButton;
     public Button? ContinueGameButton;
@@ -70,6 +73,7 @@ public sealed class LevelManager : Behaviour
         if (_playerProjection != null) Destroy(_playerProjection);
         _vcam = FindObjectOfType<FollowCamera>();
         _adsAndRateManager = FindObjectOfType<AdsAndRateAdMob>();
+        _breakableTimelines = FindObjectsOfType<BreakableBlockTimeline>();
 
         GameCompleteRateButton?.AddListener(Rate);
         GameOverRateButton?.AddListener(Rate);
@@ -163,6 +167,7 @@ public sealed class LevelManager : Behaviour
         _doorManager?.Initialize(true);
         _starManager?.Initialize(true);
         _spikesManager?.Initialize();
+        foreach (var timeline in _breakableTimelines) timeline.Initialize();
         GameSound.PlaySFX("ButtonClickSimple");
         PostScore();
         if (_vcam != null)
@@ -190,6 +195,7 @@ public sealed class LevelManager : Behaviour
         _doorManager?.Initialize(true);
         _starManager?.Initialize(true);
         _spikesManager?.Initialize();
+        foreach (var timeline in _breakableTimelines) timeline.Initialize();
         ChooseGameTrack();
     }
 
@@ -225,6 +231,7 @@ public sealed class LevelManager : Behaviour
         _doorManager?.Initialize(false);
         _starManager?.Initialize(false);
         _spikesManager?.Initialize();
+        foreach (var timeline in _breakableTimelines) timeline.Initialize();
         FollowPlayerInChallenge();
         GameSound.StopMusic(_musicName);
         _musicName = "GameContinue" + _musicNumber.ToString(CultureInfo.InvariantCulture);

@@ -125,6 +125,7 @@ public static class CrumblingBlockObjects
         var block = go.AddComponent<BreakableBlock>();
         block._breakParticles1 = burst;
         block.BreakParticlesTemplate = BrickBurst;
+        block.StartsBroken = startBroken;
         return block;
     }
 
