@@ -18,8 +18,9 @@ internal static class ToolCommands
         """
         Usage: tapflip levels verify               play every level's shipped replay and print a table with
                                                      its narrowest tap window and jitter win rates
-               tapflip levels solve SCENE|FILE [--stars]  search tap timings that complete a level (with --stars,
-                                                     that also collect its three stars), centre each tap in its
+               tapflip levels solve SCENE|FILE [--stars] [--single]  search tap timings that complete a level
+                                                     (with --stars, that also collect its three stars; with
+                                                     --single, with no air jumps), centre each tap in its
                                                      window and print a replay with its margins
                tapflip levels check FILE [--no-solve]  parse, lint, solve and measure a level file; one line
                                                      "file:line:col: ..." per problem, exit 1 when there is any
@@ -45,9 +46,10 @@ internal static class ToolCommands
         {
             if (args.Length < 2) throw new UsageException("tapflip levels", "solve needs the scene to solve");
             bool stars = args.Skip(2).Contains("--stars");
-            var extra = args.Skip(2).FirstOrDefault(a => a != "--stars");
+            bool single = args.Skip(2).Contains("--single");
+            var extra = args.Skip(2).FirstOrDefault(a => a != "--stars" && a != "--single");
             if (extra != null) throw Args.Unknown("tapflip levels", extra);
-            return LevelSolver.Run(args[1], stars, stdout, stderr);
+            return LevelSolver.Run(args[1], stars, single, stdout, stderr);
         }
         if (args.Length > 0 && args[0] == "check")
         {

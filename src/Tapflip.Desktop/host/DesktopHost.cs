@@ -81,6 +81,7 @@ internal static class DesktopHost
     private static bool Loop(World world, Renderer renderer, ScreenCapture capture, PlayOptions options, TextWriter stderr)
     {
         var input = new InputReader();
+        var reload = options.LevelFile != null && options.Scene != null ? new LevelFileReload(options.Scene, options.LevelFile) : null;
         var stats = options.Stats ? new FrameStats() : null;
         long frames = 0, lastShown = Stopwatch.GetTimestamp();
         bool paused = false, focusSeen = false, ok = true;
@@ -107,6 +108,7 @@ internal static class DesktopHost
                 input.Read(world.Input);
                 if (input.FullscreenToggled) { ToggleFullscreen(); SetScreen(world); }
                 world.Advance(Raylib.GetFrameTime());
+                reload?.Update(world, Raylib.GetFrameTime());
             }
 
             Raylib.BeginDrawing();

@@ -117,8 +117,8 @@ public sealed class LevelMargins
     }
 
     /// <summary>Moves every tap, first to last, to the middle of its window; later taps are measured
-    /// after the earlier ones moved, since each tap sets up the next. Two passes settle it.</summary>
-    public int[] Centre(IReadOnlyList<int> taps, int passes = 2)
+    /// after the earlier ones moved, since each tap sets up the next. Three passes settle it.</summary>
+    public int[] Centre(IReadOnlyList<int> taps, int passes = 3)
     {
         var centred = taps.ToArray();
         for (int pass = 0; pass < passes; pass++)

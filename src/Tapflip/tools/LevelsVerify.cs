@@ -10,13 +10,14 @@ public static class LevelsVerify
 {
     public static IEnumerable<string> AllLevels() => LevelLibrary.StandardNames().Concat(LevelLibrary.ChallengeNames());
 
-    public const string Header = "level  result     time     points  stars  taps  narrowest        jitter ±1 ±2 ±3";
+    public const string Header = "level  result     time     points  stars  taps  narrowest       jitter ±1 ±2 ±3  floor";
 
-    /// <summary>0 when every level's replay completes it.</summary>
+    /// <summary>0 when every level's replay completes it and no tap of it is narrower than the level's floor.</summary>
     public static int Run(TextWriter stdout)
     {
         stdout.WriteLine(Header);
         bool allWon = true;
+        bool allAbove = true;
         foreach (var level in AllLevels())
         {
             var text = LevelLibrary.Read(LevelLibrary.ReplayPath(level));
@@ -42,12 +43,21 @@ public static class LevelsVerify
             bool won = result.Outcome == LevelOutcome.Completed && replay.Level == level;
             allWon &= won;
             string verdict = won ? "completed" : result.Outcome == LevelOutcome.GameOver ? "GAME OVER" : "UNFINISHED";
-            string margins = won ? MarginColumns(new LevelMargins(level, replay.Taps).Measure(replay.Taps)) : "";
+            string margins = "";
+            if (won)
+            {
+                var report = new LevelMargins(level, replay.Taps).Measure(replay.Taps);
+                bool above = report.NarrowestSteps >= LevelFloors.MinWindowSteps(level);
+                allAbove &= above;
+                margins = MarginColumns(report) + "  " + (above ? "ok" : "UNDER")
+                    + string.Create(CultureInfo.InvariantCulture, $" {LevelFloors.MinWindowMs(level):F0} ms");
+            }
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{level,-6} {verdict,-10} {result.Seconds,6:F2} s {result.Points,3}/{result.PointTotal,-3} {result.Stars,4}  {replay.Taps.Count,5}  {margins}"));
         }
         stdout.WriteLine(allWon ? "every level is won by its replay" : "some levels are not won by their replays");
-        return allWon ? 0 : 1;
+        stdout.WriteLine(allAbove ? "every replay's narrowest tap is above its level's floor" : "some replays ask for a tap narrower than their level's floor");
+        return allWon && allAbove ? 0 : 1;
     }
 
     /// <summary>"3 steps  60 ms  #4   95%  70%  41%": the narrowest window, which tap it is, the jitter rates.</summary>

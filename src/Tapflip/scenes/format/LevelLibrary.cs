@@ -76,15 +76,19 @@ public static class LevelLibrary
         return scene;
     }
 
-    /// <summary>Reads a disk level's file again; the text is kept only when it parses.</summary>
+    /// <summary>Reads a disk level's file again; the text is kept only when it reads as a level.</summary>
     public static LevelFile ReloadFile(string scene)
     {
         var file = DiskFiles[scene];
         var text = File.ReadAllText(file.Path);
         var level = LevelFile.Parse(file.Path, text);
+        LevelBuilder.Validate(level, scene.StartsWith('c'));
         DiskFiles[scene] = file with { Text = text };
         return level;
     }
+
+    /// <summary>The text a disk level was last read with, or null for a shipped one.</summary>
+    public static string? DiskText(string scene) => DiskFiles.TryGetValue(scene, out var f) ? f.Text : null;
 
     /// <summary>The file on disk a scene was opened from, or null for a shipped one.</summary>
     public static string? DiskPath(string scene) => DiskFiles.TryGetValue(scene, out var f) ? f.Path : null;
