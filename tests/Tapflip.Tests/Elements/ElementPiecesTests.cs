@@ -20,14 +20,14 @@ public class ElementPiecesTests
     // the piece row, its settings, the column the refusal points at, and what it says
     [InlineData("#S.3........#", "", 4, "in exactly two cells")]
     [InlineData("#S.3.3.3....#", "", 8, "in exactly two cells")]
-    [InlineData("#S.3...3....#", "@ 3,1 face=up", 4, "right or left for 'face'")]
-    [InlineData("#S.v........#", "@ 3,1 period=0", 4, "above 0 for 'period'")]
-    [InlineData("#S.v........#", "@ 3,1 delay=0", 4, "above 0 for 'delay'")]
-    [InlineData("#S.v........#", "@ 3,1 dir=sideways", 4, "for 'dir'")]
-    [InlineData("#S.x........#", "@ 3,1 recovery=soon", 4, "a number for 'recovery'")]
-    [InlineData("#S.x........#", "@ 3,1 colour=red", 4, "(recovery), not 'colour'")]
-    [InlineData("#S.y........#", "@ 3,1 off=-1", 4, "above 0 for 'off'")]
-    [InlineData("#S.k........#", "@ 3,1 size=2", 4, "no settings for 'k'")]
+    [InlineData("#S.3...3....#", "@ 3,4 face=up", 4, "right or left for 'face'")]
+    [InlineData("#S.v........#", "@ 3,4 period=0", 4, "above 0 for 'period'")]
+    [InlineData("#S.v........#", "@ 3,4 delay=0", 4, "above 0 for 'delay'")]
+    [InlineData("#S.v........#", "@ 3,4 dir=sideways", 4, "for 'dir'")]
+    [InlineData("#S.x........#", "@ 3,4 recovery=soon", 4, "a number for 'recovery'")]
+    [InlineData("#S.x........#", "@ 3,4 colour=red", 4, "(recovery), not 'colour'")]
+    [InlineData("#S.y........#", "@ 3,4 off=-1", 4, "above 0 for 'off'")]
+    [InlineData("#S.k........#", "@ 3,4 size=2", 4, "no settings for 'k'")]
     public void A_bad_piece_is_refused_with_its_place_and_what_was_expected(string row, string setting, int column, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => new LevelFixture(Level(row, setting)).Dispose());
@@ -67,7 +67,7 @@ public class ElementPiecesTests
     [Fact]
     public void Teleport_settings_give_facing_offset_and_recharge_and_the_ends_are_partners()
     {
-        using var f = new LevelFixture(Level("#S.4.....4..#", "@ 3,1 face=left offset=1.5 recharge=2"));
+        using var f = new LevelFixture(Level("#S.4.....4..#", "@ 3,4 face=left offset=1.5 recharge=2"));
         var ends = f.All<Teleport>().OrderBy(t => t.Transform.Position.X).ToArray();
         Assert.Same(ends[1], ends[0].OtherTeleport);
         Assert.Same(ends[0], ends[1].OtherTeleport);

@@ -1,7 +1,7 @@
 // Builders of the interactive element pieces of level files. Symbols:
 //   k key, d door, 1-9 teleport ends (two cells with the same digit are a pair),
 //   m moving block, x fragile block, y breakable block, v spike.
-// Settings ("@ x,y key=value"):
+// Settings ("@ x,y key=value", x from the left and y from the top row, as the grid reads):
 //   1-9  face=right|left (the side of this end that arrivals come out of),
 //        offset=1 (how far beside the other end a character entering this one comes out), recharge=1 (s)
 //   m    delay=0.5 (s between bumps)
