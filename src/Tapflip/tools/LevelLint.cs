@@ -1,6 +1,6 @@
 // Mistakes in a level file that parse well but make a bad level: a point no path reaches,
 // a key that only an opened door lets you fetch, spikes on a floor under a ceiling too low
-// to jump them. Paths are cells a character can be in, four ways round, with teleport ends
+// to jump them (spikes against a wall are to turn before, so they are left alone). Paths are cells a character can be in, four ways round, with teleport ends
 // joined; crumbling, breakable and moving blocks count as open (they give way).
 using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
@@ -34,6 +34,8 @@ public static class LevelLint
         foreach (var (x, y, c) in file.Cells())
         {
             if (c != LevelFile.Hazard || !file.InGrid(x, y - 1) || !IsSolid(file[x, y - 1])) continue;
+            // Spikes against a wall end the corridor: they are to turn before, never to jump.
+            if (!file.InGrid(x - 1, y) || IsSolid(file[x - 1, y]) || !file.InGrid(x + 1, y) || IsSolid(file[x + 1, y])) continue;
             int room = int.MaxValue;
             for (int cx = x - 1; cx <= x + 1; cx++) room = Math.Min(room, Headroom(file, cx, y));
             if (room < SpikeHeadroom)

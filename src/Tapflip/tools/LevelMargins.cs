@@ -116,6 +116,18 @@ public sealed class LevelMargins
         return moved;
     }
 
+    /// <summary>The taps without those the level is won without: a replay shows only the taps that matter.</summary>
+    public int[] Prune(IReadOnlyList<int> taps)
+    {
+        var kept = taps.ToList();
+        for (int i = kept.Count - 1; i >= 0; i--)
+        {
+            var without = kept.Where((_, j) => j != i).ToArray();
+            if (Wins(without)) kept.RemoveAt(i);
+        }
+        return kept.ToArray();
+    }
+
     /// <summary>Moves every tap, first to last, to the middle of its window; later taps are measured
     /// after the earlier ones moved, since each tap sets up the next. Three passes settle it.</summary>
     public int[] Centre(IReadOnlyList<int> taps, int passes = 3)

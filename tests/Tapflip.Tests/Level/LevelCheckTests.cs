@@ -70,6 +70,24 @@ public class LevelCheckTests
     }
 
     [Fact]
+    public void Spikes_against_a_wall_under_a_low_ceiling_are_to_turn_before_and_pass_the_lint()
+    {
+        var dir = Directory.CreateTempSubdirectory("tapflip-check-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "level.txt");
+            File.WriteAllText(file, Level("#..........E#", "#...........#", "#ffff####...#", "#^.o........#", "#...........#", "#S..........#"));
+            var stdout = new StringWriter();
+            LevelCheck.Run(file, solve: false, stdout, new StringWriter());
+            Assert.DoesNotContain("spikes", stdout.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_missing_file_is_one_line_on_stderr_and_exit_1()
     {
         var stderr = new StringWriter();

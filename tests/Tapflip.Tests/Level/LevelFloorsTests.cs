@@ -10,7 +10,7 @@ public class LevelFloorsTests
 {
     /// <summary>Levels whose replays still ask for a tap under their floor; each is mended by
     /// editing the level and re-solving its replay, then taken off this list.</summary>
-    private static readonly string[] StillUnder = { "2", "3", "4", "5", "6", "7", "8", "9" };
+    private static readonly string[] StillUnder = { "8" };
 
     public static TheoryData<string> Levels()
     {
