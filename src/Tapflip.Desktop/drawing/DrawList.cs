@@ -35,6 +35,8 @@ internal struct UiItem
     /// <summary>Canvas pixels to canvas pixels: press squish and rotation, inherited by children.</summary>
     public Matrix3x2 Local;
     public Color Tint;
+    /// <summary>A label's layout box before animation scales it (reference pixels).</summary>
+    public Vector2 Box;
 }
 
 internal struct CanvasItem
@@ -64,6 +66,8 @@ internal sealed class DrawList
     private int _sequence;
     private float _now;
     private Vector2 _screen;
+    private Matrix3x2 _view;
+    private bool _cull;
 
     public int WorldCount { get; private set; }
     public int CanvasCount { get; private set; }
@@ -71,8 +75,14 @@ internal sealed class DrawList
     public ReadOnlySpan<CanvasItem> Canvases => _canvases.AsSpan(0, CanvasCount);
     public ReadOnlySpan<UiItem> UiItems(in CanvasItem c) => _ui.AsSpan(c.FirstUi, c.UiCount);
 
-    public void Build(World world)
+    /// <summary>
+    /// Gathers the frame. With the camera's view (world units to window pixels), world shapes
+    /// that fall wholly outside the window are left out.
+    /// </summary>
+    public void Build(World world, Matrix3x2? view = null)
     {
+        _view = view ?? Matrix3x2.Identity;
+        _cull = view.HasValue;
         int lastWorld = WorldCount, lastCanvases = CanvasCount, lastUi = _uiCount;
         WorldCount = 0;
         CanvasCount = 0;
@@ -107,6 +117,8 @@ internal sealed class DrawList
             switch (components[i])
             {
                 case ShapeRenderer s when s.Enabled:
+                    if (_cull && ShapeBounds.IsOffScreen(ShapeBounds.Reach(s.Kind, s.Size, s.Points, s.GlowSize),
+                            Matrix3x2.CreateTranslation(s.Offset) * m * _view, _screen)) break;
                     AddWorld(WorldItemKind.Shape, s, m, tint, s.Layer, s.Order);
                     break;
                 case TextRenderer t when t.Enabled && t.Text.Length > 0:
@@ -205,6 +217,7 @@ internal sealed class DrawList
                         break;
                     case UILabel label when label.Text.Length > 0:
                         AddUi(UiItemKind.Label, label, rect, m, tint);
+                        _ui[_uiCount - 1].Box = rectComponent.BoxSize(canvasSize);
                         break;
                     case TextRenderer text when text.Enabled && text.Text.Length > 0:
                         AddUi(UiItemKind.Text, text, rect, m, tint);

@@ -1,6 +1,6 @@
 // Text through raylib: one TrueType font from the machine, rasterised once at a large size
-// and filtered, so labels stay crisp at any scale; raylib's own small font when none is
-// found. Strings are encoded into a reused buffer, line by line, so drawing allocates nothing.
+// (and kept on disk for later starts) and filtered, so labels stay crisp at any scale;
+// raylib's own small font when none is found. Strings are encoded into a reused buffer, line by line, so drawing allocates nothing.
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -9,41 +9,35 @@ using RlColor = Raylib_cs.Color;
 
 namespace Tapflip.Desktop;
 
-internal sealed unsafe class TextPainter : IDisposable
+internal sealed unsafe class TextPainter : IDisposable, ITextMetrics
 {
     public const int BaseSize = 96;
-    public const float LineHeight = 1.15f;
-    public const float Spacing = 0.02f;
-
-    /// <summary>Where a bold sans-serif font usually lives; TAPFLIP_FONT comes first.</summary>
-    private static readonly string[] FontCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-    };
+    public const float LineHeight = TextMetrics.LineHeight;
+    public const float Spacing = TextMetrics.Spacing;
 
     private Font _font;
     private readonly bool _ownsFont;
     private byte[] _utf8 = new byte[256];
 
     public string Source { get; }
+    /// <summary>When set, every label drawn is also written here (the frame bench).</summary>
+    public PrimitiveLog? Log { get; set; }
 
-    public TextPainter()
+    /// <summary>With a cache folder, the atlas is read from there when it fits and written there when it is made.</summary>
+    public TextPainter(string? cacheFolder = null)
     {
-        var path = FindFont();
+        var path = TextMetrics.FindFontFile();
         if (path != null)
         {
             var codepoints = Codepoints();
-            _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var source = FontAtlasCache.Source.Of(path, BaseSize, codepoints);
+            bool cached = cacheFolder != null && FontAtlasCache.TryLoad(cacheFolder, source, out _font);
+            if (!cached) _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(_font) && _font.GlyphCount > 0)
             {
                 _ownsFont = true;
-                Raylib.GenTextureMipmaps(ref _font.Texture);
+                if (!cached) FontAtlasCache.AddMipmapsAndSave(cacheFolder, source, ref _font);
+                if (_font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
                 Source = path;
                 return;
@@ -51,14 +45,6 @@ internal sealed unsafe class TextPainter : IDisposable
         }
         _font = Raylib.GetFontDefault();
         Source = "raylib's built-in font";
-    }
-
-    private static string? FindFont()
-    {
-        var chosen = Environment.GetEnvironmentVariable("TAPFLIP_FONT");
-        if (!string.IsNullOrWhiteSpace(chosen) && File.Exists(chosen)) return chosen;
-        foreach (var path in FontCandidates) if (File.Exists(path)) return path;
-        return null;
     }
 
     // Printable ASCII and Latin-1, and the few symbols a game's labels reach for.
@@ -79,6 +65,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Draw(string text, Vector2 anchor, float pixelSize, float rotation, TextAlign align, RlColor color)
     {
         if (pixelSize < 1f || color.A == 0 || text.Length == 0) return;
+        Log?.Text(text, anchor, pixelSize, rotation, align, color);
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
         float lineHeight = pixelSize * LineHeight;
@@ -94,13 +81,27 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    private void DrawLine(ReadOnlySpan<char> line, Vector2 anchor, float size, float rotation, TextAlign align, RlColor color, float y)
+    /// <summary>The width raylib gives a line in this font: what layout fits labels by.</summary>
+    public float LineWidth(ReadOnlySpan<char> line, float size)
     {
-        if (line.IsEmpty) return;
+        if (line.IsEmpty || size <= 0) return 0;
+        int length = Encode(line);
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, size * Spacing).X;
+    }
+
+    private int Encode(ReadOnlySpan<char> line)
+    {
         int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
         if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         int length = Encoding.UTF8.GetBytes(line, _utf8);
         _utf8[length] = 0;
+        return length;
+    }
+
+    private void DrawLine(ReadOnlySpan<char> line, Vector2 anchor, float size, float rotation, TextAlign align, RlColor color, float y)
+    {
+        if (line.IsEmpty) return;
+        Encode(line);
         float spacing = size * Spacing;
         fixed (byte* p = _utf8)
         {

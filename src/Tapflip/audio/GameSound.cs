@@ -1,10 +1,20 @@
-// The one way the level and player code reaches the shared audio manager. A scene built
-// without one (a bare test fixture) simply stays silent.
+// The one way the game's code reaches the shared audio manager. A scene built without one
+// (a bare test fixture) stays silent, and so does one whose thread still holds a manager of
+// an earlier world.
+using Tapflip.Platform;
+
 namespace Tapflip;
 
 internal static class GameSound
 {
-    public static AudioManager.AudioManager? Manager => AudioManager.AudioManager.m_instance;
+    public static AudioManager.AudioManager? Manager
+    {
+        get
+        {
+            var m = AudioManager.AudioManager.m_instance;
+            return m.IsAlive() && m!.GameObject.World == World.CurrentOrNull ? m : null;
+        }
+    }
 
     public static void PlaySFX(string name) => Manager?.PlaySFX(name);
     public static void PlayMusic(string name) => Manager?.PlayMusic(name);

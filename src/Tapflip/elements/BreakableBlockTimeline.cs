@@ -6,7 +6,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class BreakableBlockTimeline : Behaviour
+public sealed class BreakableBlockTimeline : Behaviour, IRunReset
 {
     /// <summary>The timeline animation's one state; Initialize plays it from its start.</summary>
     public const string CycleState = "Cycle";
@@ -25,6 +25,8 @@ public sealed class BreakableBlockTimeline : Behaviour
         foreach (var block in _blocks) block.Initialize();
         _animator?.Play(CycleState);
     }
+
+    public void ResetFor(RunReset kind) => Initialize();
 
     public void BreakBlocks()
     {

@@ -17,7 +17,7 @@ public sealed class Door : Behaviour
     {
         if (_isOpened) return;
         _animator?.SetTrigger(OpenTrigger);
-        GameSound.PlaySFX("OpenDoor");
+        GameSound.PlaySFX(SoundNames.OpenDoor);
         _isOpened = true;
     }
 

@@ -3,7 +3,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class DoorManager : Behaviour
+public sealed class DoorManager : Behaviour, IRunReset
 {
     public Door[] _doors = Array.Empty<Door>();
 
@@ -17,4 +17,6 @@ public sealed class DoorManager : Behaviour
     {
         foreach (var door in _doors) door.Initialize(isRestart);
     }
+
+    public void ResetFor(RunReset kind) => Initialize(kind.IsRestart());
 }

@@ -23,7 +23,7 @@ public sealed class FragileBlock : Behaviour
         _animator?.ResetTrigger(AppearTrigger);
         _animator?.SetTrigger(DisappearTrigger);
         Invoke(nameof(Appear), RecoveryTime);
-        GameSound.PlaySFX("FragileBlock");
+        GameSound.PlaySFX(SoundNames.FragileBlock);
     }
 
     public void Appear()

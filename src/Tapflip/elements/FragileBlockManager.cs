@@ -3,7 +3,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class FragileBlockManager : Behaviour
+public sealed class FragileBlockManager : Behaviour, IRunReset
 {
     public FragileBlock[] _fragileBlocks = Array.Empty<FragileBlock>();
 
@@ -13,4 +13,6 @@ public sealed class FragileBlockManager : Behaviour
     {
         foreach (var block in _fragileBlocks) block.Initialize();
     }
+
+    public void ResetFor(RunReset kind) => Initialize();
 }

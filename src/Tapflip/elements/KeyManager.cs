@@ -5,9 +5,9 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class KeyManager : Behaviour
+public sealed class KeyManager : Behaviour, IRunReset
 {
-    public LevelManager? _levelManager;
+    public IKeyLevel? _levelManager;
     public Key[] _keys = Array.Empty<Key>();
     public Key? CollectedKey { get; private set; }
 
@@ -15,7 +15,7 @@ public sealed class KeyManager : Behaviour
     {
         // Keys built under the manager are its keys unless the scene set a list.
         if (_keys.Length == 0) _keys = GetComponentsInChildren<Key>().ToArray();
-        _levelManager ??= FindObjectOfType<LevelManager>();
+        _levelManager ??= FindObjectOfType<IKeyLevel>();
     }
 
     public void Initialize(bool isRestart)
@@ -35,4 +35,6 @@ public sealed class KeyManager : Behaviour
         key.Transform.LocalScale = new Vector3(Math.Abs(s.X), Math.Abs(s.Y), s.Z);
         CollectedKey = isDestroyed ? null : key;
     }
+
+    public void ResetFor(RunReset kind) => Initialize(kind.IsRestart());
 }

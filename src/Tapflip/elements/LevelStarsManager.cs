@@ -4,7 +4,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class LevelStarsManager : Behaviour
+public sealed class LevelStarsManager : Behaviour, IRunReset
 {
     public Star[] _stars = Array.Empty<Star>();
     public int CollectedStarNumber { get; private set; }
@@ -28,4 +28,6 @@ public sealed class LevelStarsManager : Behaviour
         _starUiManager?.ShowStar(CollectedStarNumber);
         CollectedStarNumber++;
     }
+
+    public void ResetFor(RunReset kind) => Initialize(kind.IsRestart());
 }

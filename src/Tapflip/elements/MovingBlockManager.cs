@@ -3,7 +3,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class MovingBlockManager : Behaviour
+public sealed class MovingBlockManager : Behaviour, IRunReset
 {
     public MovingBlock[] _movingBlocks = Array.Empty<MovingBlock>();
 
@@ -13,4 +13,6 @@ public sealed class MovingBlockManager : Behaviour
     {
         foreach (var block in _movingBlocks) block.Initialize();
     }
+
+    public void ResetFor(RunReset kind) => Initialize();
 }

@@ -3,7 +3,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class SpikesManager : Behaviour
+public sealed class SpikesManager : Behaviour, IRunReset
 {
     public Spike[] _spikes = Array.Empty<Spike>();
 
@@ -13,4 +13,6 @@ public sealed class SpikesManager : Behaviour
     {
         foreach (var spike in _spikes) spike.Initialize();
     }
+
+    public void ResetFor(RunReset kind) => Initialize();
 }

@@ -46,7 +46,7 @@ public sealed class LevelEndPoint : Behaviour
         _animator.SetTrigger(ActivateTrigger);
         ActivateParticles1?.Play();
         ActivateParticles2?.Play();
-        GameSound.PlaySFX("EndPointActivate");
+        GameSound.PlaySFX(SoundNames.EndPointActivate);
     }
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
@@ -60,7 +60,7 @@ public sealed class LevelEndPoint : Behaviour
         Invoke(nameof(DestroyteleportParticles), 1f);
         ActivateParticles1?.Stop();
         ActivateParticles2?.Stop();
-        GameSound.PlaySFX("Teleport1");
+        GameSound.PlaySFX(SoundNames.Teleport1);
     }
 
     private void DestroyteleportParticles() => Destroy(_playerTeleportParticles);

@@ -8,18 +8,10 @@ using Tapflip.Scenes;
 
 namespace Tapflip;
 
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContinueLevel
 {
     public const string PlayerTemplateName = "Player";
-    public const string PlayerProjectionTemplateName = "PlayerProjection";
-    public const string MainMenuScene = "MainMenu";
 
-    private Player? _player;
-    private PlayerProjection? _playerProjection;
-    private LevelStartPoint _levelStartPoint = null!;
-    private Template? _playerPrefab;
-    private Template? _playerProjectionPrefab;
-    private FollowCamera? _vcam;
     public int LevelNumber { get; private set; }
     public bool IsTutorialLevel;
     public LevelSwitcherSimple _levelSwitcher = null!;
@@ -31,9 +23,6 @@ public sealed class LevelManager : Behaviour
     public LevelStarsManager? _starManager;
     public SpikesManager? _spikesManager;
     public MovingBlockManager? _movingBlockManager;
-    /// <summary>The breakable blocks' timelines, wound back with the spikes so a start, restart
-    /// and continue all meet the timed pieces as the first start did.</summary>
-    private List<BreakableBlockTimeline> _breakableTimelines = new();
     public Button? StartGameButton;
     public Button? RestartGameButton;
     public Button? ContinueGameButton;
@@ -43,44 +32,28 @@ public sealed class LevelManager : Behaviour
     public Button? GameCompleteRateButton;
     public Button? NoThanksButton;
     public Button? GoNextButton;
+    /// <summary>Asks before NEXT buys the following challenge level.</summary>
+    public PurchaseDialog? _purchaseDialog;
     public bool IsChallengeMode;
     private bool _isContinue;
     private int _currentAdsCounter;
-    private AdsAndRateAdMob? _adsAndRateManager;
-    private bool _isGame;
-    private Storage _storage = null!;
-    private int _musicNumber;
-    private string _musicName = "";
+
+    KeyManager? IKeyLevel.Keys => _keyManager;
 
     // Read by tests and tools.
-    public Player? CurrentPlayer => _player;
-    public PlayerProjection? Projection => _playerProjection;
-    public bool IsGame => _isGame;
     public bool IsContinue => _isContinue;
-    public int MusicNumber => _musicNumber;
-    public string MusicName => _musicName;
     public int GameOverCount { get; private set; }
     public int CompleteCount { get; private set; }
+    /// <summary>What the last completion added to the balances.</summary>
+    public int EarnedCoins { get; private set; }
+    public int EarnedStars { get; private set; }
 
     protected override void Awake()
     {
-        _playerPrefab = Resources.Load(PlayerTemplateName);
-        _playerProjectionPrefab = Resources.Load(PlayerProjectionTemplateName);
-        _levelStartPoint = FindObjectOfType<LevelStartPoint>()!;
-        _player = FindObjectOfType<Player>();
-        if (_player != null) _player.DestroyPlayer();
-        _playerProjection = FindObjectOfType<PlayerProjection>();
-        if (_playerProjection != null) Destroy(_playerProjection);
-        _vcam = FindObjectOfType<FollowCamera>();
-        _adsAndRateManager = FindObjectOfType<AdsAndRateAdMob>();
-        _breakableTimelines = FindObjectsOfType<BreakableBlockTimeline>();
-
+        FindCollaborators(PlayerTemplateName);
         GameCompleteRateButton?.AddListener(Rate);
-        GameOverRateButton?.AddListener(Rate);
-        GameOverBackToMainMenuButton?.AddListener(LevelExit);
         GameCompleteBackToMainMenuButton?.AddListener(LevelExit);
-        StartGameButton?.AddListener(StartLevel);
-        RestartGameButton?.AddListener(LevelRestart);
+        WireButtons(StartGameButton, RestartGameButton, GameOverRateButton, GameOverBackToMainMenuButton);
         NoThanksButton?.AddListener(RejectGameContinue);
         GoNextButton?.AddListener(SwitchLevel);
 
@@ -98,8 +71,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
-        if (_playerProjectionPrefab != null)
-            _playerProjection = Instantiate(_playerProjectionPrefab).GetComponent<PlayerProjection>();
+        MakeProjection();
         if (_adsAndRateManager.IsAlive())
         {
             _currentAdsCounter = _adsAndRateManager!.AdsCount;
@@ -119,41 +91,14 @@ public sealed class LevelManager : Behaviour
         }
     }
 
-    private void PlaceNewPlayer(bool withKey)
-    {
-        if (_player.IsAlive()) _player!.DestroyPlayer();
-        _player = Instantiate(_playerPrefab!).GetComponent<Player>()!;
-        _levelStartPoint.SpawnPlayer();
-        var p = _levelStartPoint.Transform.Position;
-        _player.Initialize(new Vector2(p.X, p.Y), withKey);
-    }
-
-    private void ChooseGameTrack()
-    {
-        var audio = GameSound.Manager;
-        _musicNumber = audio != null ? AudioManager.GameTrack.Choose(audio) : Rand.Range(1, AudioManager.GameTrack.Count + 1);
-        _musicName = "GameIdle" + _musicNumber.ToString(CultureInfo.InvariantCulture);
-        GameSound.PlayMusic(_musicName);
-    }
-
-    private void PostScore()
-    {
-        try
-        {
-            GameObject.World.Services.Analytics.LogEvent(AnalyticsNames.PostScore, AnalyticsNames.Score, LevelNumber);
-        }
-        catch (Exception e)
-        {
-            Log.Info(e.Message);
-        }
-    }
+    private void PostScore() => LogRunEvent(AnalyticsNames.PostScore, LevelNumber);
 
     private void FollowPlayerInChallenge()
     {
         if (IsChallengeMode && _vcam != null && _player != null) _vcam.Follow = _player.Transform;
     }
 
-    private void StartLevel()
+    protected override void StartLevel()
     {
         _isGame = true;
         PlaceNewPlayer(false);
@@ -161,21 +106,15 @@ public sealed class LevelManager : Behaviour
         _levelSwitcher.Initialize(_progressPointManager.ProgressPointNumber);
         _uiManager.FromStartToGame();
         _isContinue = true;
-        _fragileBlockManager?.Initialize();
-        _movingBlockManager?.Initialize();
-        _keyManager?.Initialize(true);
-        _doorManager?.Initialize(true);
-        _starManager?.Initialize(true);
-        _spikesManager?.Initialize();
-        foreach (var timeline in _breakableTimelines) timeline.Initialize();
-        GameSound.PlaySFX("ButtonClickSimple");
+        ResetElements(RunReset.Start);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         PostScore();
         if (_vcam != null)
             _vcam.Follow = IsChallengeMode ? _player!.Transform : _playerProjection?.Transform;
         ChooseGameTrack();
     }
 
-    public void LevelRestart()
+    public override void LevelRestart()
     {
         if (_isGame) return;
         _isGame = true;
@@ -187,15 +126,9 @@ public sealed class LevelManager : Behaviour
             _levelSwitcher.Initialize(_progressPointManager.ProgressPointNumber);
             _uiManager.FromGameOverToGame();
         }
-        _fragileBlockManager?.Initialize();
-        _movingBlockManager?.Initialize();
+        ResetElements(RunReset.Restart);
         PostScore();
         FollowPlayerInChallenge();
-        _keyManager?.Initialize(true);
-        _doorManager?.Initialize(true);
-        _starManager?.Initialize(true);
-        _spikesManager?.Initialize();
-        foreach (var timeline in _breakableTimelines) timeline.Initialize();
         ChooseGameTrack();
     }
 
@@ -208,7 +141,7 @@ public sealed class LevelManager : Behaviour
         _player?.Death();
         _uiManager.FromGameToGameOver(_isContinue, _currentAdsCounter);
         if (!_isContinue) _isContinue = true;
-        GameSound.PlaySFX("GameOver");
+        GameSound.PlaySFX(SoundNames.GameOver);
         GameSound.StopMusic(_musicName);
     }
 
@@ -225,47 +158,43 @@ public sealed class LevelManager : Behaviour
         PlaceNewPlayer(true);
         _uiManager.FromGameOverToGame();
         _isContinue = false;
-        _fragileBlockManager?.Initialize();
-        _movingBlockManager?.Initialize();
-        _keyManager?.Initialize(false);
-        _doorManager?.Initialize(false);
-        _starManager?.Initialize(false);
-        _spikesManager?.Initialize();
-        foreach (var timeline in _breakableTimelines) timeline.Initialize();
+        ResetElements(RunReset.Continue);
         FollowPlayerInChallenge();
         GameSound.StopMusic(_musicName);
-        _musicName = "GameContinue" + _musicNumber.ToString(CultureInfo.InvariantCulture);
-        GameSound.PlayMusic(_musicName);
+        PlayTrack(MusicNames.GameContinue);
     }
 
     public void RejectGameContinue()
     {
         _isContinue = true;
         _uiManager.RejectContinue();
-        GameSound.PlaySFX("ButtonClickSimple");
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void LevelComplete()
     {
         _isGame = false;
         CompleteCount++;
+        int coinsBefore = _storage.CoinNumber, starsBefore = _storage.ChallengeStarNumber;
         if (IsChallengeMode) RewardChallenge();
         else if (LevelNumber >= _storage.LevelNumber)
         {
             _storage.LevelNumber = LevelNumber + 1;
             _storage.CoinNumber = _storage.CoinNumber + Rand.Range(35, 65);
         }
+        EarnedCoins = _storage.CoinNumber - coinsBefore;
+        EarnedStars = _storage.ChallengeStarNumber - starsBefore;
         _storage.Save();
         _player?.CompleteLevel();
         CountAttempt(isWin: true);
         _uiManager.FromGameToGameComplete();
-        GameSound.PlaySFX("GameComplete");
-        GameSound.PlaySFX("GameComplete2");
+        _uiManager.ShowEarned(EarnedCoins, EarnedStars);
+        GameSound.PlaySFX(SoundNames.GameComplete);
+        GameSound.PlaySFX(SoundNames.GameComplete2);
         if (!(_adsAndRateManager.IsAlive() && _adsAndRateManager!.IsNeedToShowContinueAd))
         {
             GameSound.StopMusic(_musicName);
-            _musicName = "GameWin" + _musicNumber.ToString(CultureInfo.InvariantCulture);
-            GameSound.PlayMusic(_musicName);
+            PlayTrack(MusicNames.GameWin);
         }
     }
 
@@ -295,7 +224,25 @@ public sealed class LevelManager : Behaviour
 
     private void SwitchLevel()
     {
-        GameSound.PlaySFX("ButtonClickSimple");
+        // NEXT onto a challenge level still for sale spends stars: ask first, or say what is missing.
+        if (IsChallengeMode && _levelSwitcher.NextLevelForSale(out int price, out int balance))
+        {
+            if (!PurchaseDialog.CanPay(price, balance, Currency.Stars)) return;
+            if (_purchaseDialog != null)
+            {
+                if (_purchaseDialog.IsAsking) return;
+                GameSound.PlaySFX(SoundNames.ButtonClickSimple);
+                string what = "Challenge level " + (LevelNumber + 2).ToString(CultureInfo.InvariantCulture);
+                _purchaseDialog.Ask(what, price, balance, Currency.Stars, GoToNextLevel);
+                return;
+            }
+        }
+        GoToNextLevel();
+    }
+
+    private void GoToNextLevel()
+    {
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _uiManager.SwitchLevel();
         Invoke(nameof(_SwitchLevelScene), 0.25f);
         GameSound.StopMusic(_musicName);
@@ -303,25 +250,15 @@ public sealed class LevelManager : Behaviour
 
     public void _SwitchLevelScene() => _levelSwitcher.SwitchLevel();
 
-    public void Rate()
-    {
-        _adsAndRateManager?.Rate();
-        GameSound.PlaySFX("ButtonClickSimple");
-    }
-
-    public void LevelExit()
-    {
-        SceneManager.Load(MainMenuScene);
-        GameSound.PlaySFX("ButtonClickSimple");
-        GameSound.StopMusic(_musicName);
-    }
-
     /// <summary>One attempt on the advert and rate-prompt countdowns: a game over or a win.</summary>
     private void CountAttempt(bool isWin)
     {
         if (!_adsAndRateManager.IsAlive()) return;
-        _adsAndRateManager!.DecreaseAdsCount();
+        bool advert = _adsAndRateManager!.DecreaseAdsCount();
         _currentAdsCounter = _adsAndRateManager.AdsCount;
+        // One interruption at a time: on an attempt that brings an advert the rate period waits,
+        // so its prompt comes on a later attempt, never over the advert.
+        if (advert) return;
         if (_adsAndRateManager.DecreaseRateCount()) _adsAndRateManager.ShowRateWindow(isWin);
     }
 }

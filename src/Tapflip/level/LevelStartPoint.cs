@@ -21,7 +21,7 @@ public sealed class LevelStartPoint : Behaviour
         if (_playerTeleportParticlesPrefab != null)
             _playerTeleportParticles = Instantiate(_playerTeleportParticlesPrefab, Transform.Position);
         Invoke(nameof(DestroyteleportParticles), 1f);
-        GameSound.PlaySFX("Teleport1");
+        GameSound.PlaySFX(SoundNames.Teleport1);
         _animator.SetTrigger(HideIdleTrigger);
     }
 

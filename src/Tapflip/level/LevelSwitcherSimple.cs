@@ -8,7 +8,7 @@ namespace Tapflip;
 
 public sealed class LevelSwitcherSimple : Behaviour
 {
-    public const string MainMenuScene = "MainMenu";
+    public const string MainMenuScene = SceneNames.MainMenu;
 
     public LevelProgressBarManager _levelProgressBar = null!;
     public LevelEndPoint _levelEndPoint = null!;
@@ -57,7 +57,7 @@ public sealed class LevelSwitcherSimple : Behaviour
             return;
         }
 
-        if (!SceneManager.Exists("c" + next))
+        if (!SceneManager.Exists(SceneNames.Challenge(nextNumber)))
         {
             LevelsEnded();
             return;
@@ -68,7 +68,7 @@ public sealed class LevelSwitcherSimple : Behaviour
         int opened = storage.ChallengeOpenedLevel;
         if (opened != nextNumber)
         {
-            SceneManager.Load("c" + next);
+            SceneManager.Load(SceneNames.Challenge(nextNumber));
             return;
         }
         // A missing price cannot be paid: the menu, nothing spent.
@@ -79,7 +79,19 @@ public sealed class LevelSwitcherSimple : Behaviour
         }
         storage.ChallengeStarNumber = storage.ChallengeStarNumber - prices[nextNumber];
         storage.ChallengeOpenedLevel = storage.ChallengeOpenedLevel + 1;
-        SceneManager.Load("c" + next);
+        SceneManager.Load(SceneNames.Challenge(nextNumber));
+    }
+
+    /// <summary>The next challenge level is the one for sale (it exists and has a price): its price and the star balance.</summary>
+    public bool NextLevelForSale(out int price, out int balance)
+    {
+        var storage = Storage.instance;
+        int nextNumber = _currentLevelNumber + 1;
+        var prices = storage.ChallengeLevelPrice;
+        balance = storage.ChallengeStarNumber;
+        price = nextNumber < prices.Count ? prices[nextNumber] : 0;
+        return _levelManager.IsChallengeMode && storage.ChallengeOpenedLevel == nextNumber && nextNumber < prices.Count
+            && SceneManager.Exists("c" + nextNumber.ToString(CultureInfo.InvariantCulture));
     }
 
     private void LevelsEnded()

@@ -10,6 +10,8 @@ public sealed class LevelSelector : Behaviour
     public Button _prevLevelButton = null!;
     public Button _nextLevelButton = null!;
     public UILabel _currentLevelNumber = null!;
+    /// <summary>Shown on a level the player has completed (one below the highest unlocked).</summary>
+    public GameObject? _completedMark;
     private int _maxLevel;
 
     public int CurrentLevel { get; set; }
@@ -38,7 +40,7 @@ public sealed class LevelSelector : Behaviour
         CurrentLevel++;
         ShowLevel();
         if (CurrentLevel == _maxLevel) _nextLevelButton.GameObject.SetActive(false);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _prevLevelButton.GameObject.SetActive(true);
     }
 
@@ -48,11 +50,15 @@ public sealed class LevelSelector : Behaviour
         CurrentLevel--;
         ShowLevel();
         if (CurrentLevel == 1) _prevLevelButton.GameObject.SetActive(false);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _nextLevelButton.GameObject.SetActive(true);
     }
 
-    private void ShowLevel() => _currentLevelNumber.Text = CurrentLevel.ToString(CultureInfo.InvariantCulture);
+    private void ShowLevel()
+    {
+        _currentLevelNumber.Text = CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        _completedMark?.SetActive(CurrentLevel < Storage.instance.LevelNumber);
+    }
 
     /// <summary>The highest n for which the standard levels 1 to n are all in the build list.</summary>
     public static int LastStandardLevel()

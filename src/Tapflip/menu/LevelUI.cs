@@ -68,7 +68,7 @@ public sealed class LevelUI : Behaviour
         switch (_state)
         {
             case SkinElementState.Active:
-                MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+                GameSound.PlaySFX(SoundNames.ButtonClickSimple);
                 _levelUISelector.ShowOpenDialog(this);
                 break;
             case SkinElementState.Hide:

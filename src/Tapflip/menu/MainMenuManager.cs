@@ -22,8 +22,8 @@ public sealed class MainMenuManager : Behaviour
         public const string FromChallengeToStandart = "FromChallengeToStandart";
     }
 
-    public const string PlaySound = "Play";
-    public const string TeleportSound = "Teleport1";
+    public const string PlaySound = SoundNames.Play;
+    public const string TeleportSound = SoundNames.Teleport1;
 
     public Animator _animator = null!;
     public Button _playButton = null!;
@@ -63,50 +63,50 @@ public sealed class MainMenuManager : Behaviour
     public void Play()
     {
         _animator.SetTrigger(Triggers.FromMainMenuToGame);
-        MenuSound.PlaySFX(PlaySound);
+        GameSound.PlaySFX(PlaySound);
     }
 
     public void Rate()
     {
         AdsRate();
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void Settings()
     {
         _animator.SetTrigger(Triggers.FromMainMenuToSettings);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void Shop()
     {
         _skinManager.SetStates();
         _animator.SetTrigger(Triggers.FromMainMenuToShop);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     /// <summary>Only the click: the scene's own binding on the button opens the no-ads screen.</summary>
-    public void NoAds() => MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+    public void NoAds() => GameSound.PlaySFX(SoundNames.ButtonClickSimple);
 
     public void FromSettingsToMainMenu()
     {
         _animator.SetTrigger(Triggers.FromSettingsToMainMenu);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void FromShopToMainMenu()
     {
         _animator.SetTrigger(Triggers.FromShopToMainMenu);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     // ---- called by the menu's clips and the no-ads screen ---------------------------------
 
-    public void StartPlayMainMenuMusic() => MenuSound.PlayMusic(MenuSound.MainMenuMusic);
+    public void StartPlayMainMenuMusic() => GameSound.PlayMusic(MusicNames.MainMenuMusic);
 
-    public void StopPlayMainMenuMusic() => MenuSound.StopMusic(MenuSound.MainMenuMusic);
+    public void StopPlayMainMenuMusic() => GameSound.StopMusic(MusicNames.MainMenuMusic);
 
-    public void PlayTeleportSound() => MenuSound.PlaySFX(TeleportSound);
+    public void PlayTeleportSound() => GameSound.PlaySFX(TeleportSound);
 
     public void LoadGameScene()
     {
@@ -129,7 +129,7 @@ public sealed class MainMenuManager : Behaviour
     public void FromNoAdsToMainMenu()
     {
         _animator.SetTrigger(Triggers.FromNoAdsToMainMenu);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void ConfirmAds()
@@ -137,14 +137,14 @@ public sealed class MainMenuManager : Behaviour
         Log.Info("Confirm ads");
         _adsAndRateManager?.TurnOffAds();
         GameObject.World.Services.Vibration.Vibrate();
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void RejectAds()
     {
         Log.Info("Reject ads");
         _adsAndRateManager?.TurnOnAds();
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     // ---- modes --------------------------------------------------------------------------

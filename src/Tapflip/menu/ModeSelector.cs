@@ -38,7 +38,7 @@ public sealed class ModeSelector : Behaviour
         _modePoints[_activeModeNumber].Deactivate();
         _activeModeNumber--;
         _modePoints[_activeModeNumber].Activate(true);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void NextMode()
@@ -47,7 +47,7 @@ public sealed class ModeSelector : Behaviour
         _modePoints[_activeModeNumber].Deactivate();
         _activeModeNumber++;
         _modePoints[_activeModeNumber].Activate(false);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void CheckSwitchButtons()
@@ -60,7 +60,8 @@ public sealed class ModeSelector : Behaviour
     {
         switch (_modePoints[_activeModeNumber].Mode)
         {
-            case Mode.Standart: _modeName.Text = "Standart mode"; break;
+            // The player reads "Standard"; the mode keeps its old name in code.
+            case Mode.Standart: _modeName.Text = "Standard mode"; break;
             case Mode.Relax: _modeName.Text = "Relax mode"; break;
             case Mode.Challenge: _modeName.Text = "Challenge mode"; break;
         }

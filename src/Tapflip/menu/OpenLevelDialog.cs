@@ -38,21 +38,21 @@ public sealed class OpenLevelDialog : Behaviour
 
     public void EnterLevel()
     {
-        string scene = "c" + _levelNumber.ToString(CultureInfo.InvariantCulture);
+        string scene = SceneNames.Challenge(_levelNumber);
         if (!SceneManager.Exists(scene))
         {
             Log.Error($"There is no challenge scene {scene} to enter.");
             return;
         }
         SceneManager.Load(scene);
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
-        MenuSound.StopMusic(MenuSound.MainMenuMusic);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
+        GameSound.StopMusic(MusicNames.MainMenuMusic);
     }
 
     public void DenyEnterLevel()
     {
         Hide();
-        MenuSound.PlaySFX(MenuSound.ButtonClickSimple);
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
 
     public void Hide() => _animator.SetTrigger(HideTrigger);

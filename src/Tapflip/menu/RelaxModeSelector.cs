@@ -73,7 +73,7 @@ public sealed class RelaxModeSelector : Behaviour
     private void ProcessClick()
     {
         if (_activeModeNumber >= _maxModeNumber) return;
-        string scene = "r" + (_activeModeNumber + 1).ToString(CultureInfo.InvariantCulture);
+        string scene = SceneNames.Relax(_activeModeNumber + 1);
         // The relax scenes come with their own mode; until one is in the build, play waits.
         if (!SceneManager.Exists(scene))
         {
@@ -81,6 +81,6 @@ public sealed class RelaxModeSelector : Behaviour
             return;
         }
         SceneManager.Load(scene);
-        MenuSound.StopMusic(MenuSound.MainMenuMusic);
+        GameSound.StopMusic(MusicNames.MainMenuMusic);
     }
 }

@@ -9,6 +9,7 @@ public sealed class SettingsManager : Behaviour
     public Slider _soundSlider = null!;
     public Slider _musicSlider = null!;
     public VibrationManager _vibratinManager = null!;
+    public FullscreenSwitch? _fullscreenSwitch;
 
     protected override void Awake()
     {
@@ -19,8 +20,8 @@ public sealed class SettingsManager : Behaviour
     public void Initialize()
     {
         var storage = Storage.instance;
-        MenuSound.Manager?.SetSoundVolume(storage.SoundValue);
-        MenuSound.Manager?.SetMusicVolume(storage.MusicValue);
+        GameSound.Manager?.SetSoundVolume(storage.SoundValue);
+        GameSound.Manager?.SetMusicVolume(storage.MusicValue);
         // A value that differs from the slider's own reaches the handlers, which apply and save it again.
         _soundSlider.Value = storage.SoundValue;
         _musicSlider.Value = storage.MusicValue;
@@ -29,13 +30,13 @@ public sealed class SettingsManager : Behaviour
 
     public void ChangeSoundVolume(float value)
     {
-        MenuSound.Manager?.SetSoundVolume(value);
+        GameSound.Manager?.SetSoundVolume(value);
         Storage.instance.SoundValue = value;
     }
 
     public void ChangeMusicVolume(float value)
     {
-        MenuSound.Manager?.SetMusicVolume(value);
+        GameSound.Manager?.SetMusicVolume(value);
         Storage.instance.MusicValue = value;
     }
 }

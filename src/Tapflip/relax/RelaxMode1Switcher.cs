@@ -37,7 +37,7 @@ public sealed class RelaxMode1Switcher : Behaviour
         _pointManager.Initialize();
         _levelProgressBar.Initialize(_pointManager.ProgressPointNumber, score, false);
         _scoreText.Text = Text(score);
-        GameSound.PlaySFX("CollectStar");
+        GameSound.PlaySFX(SoundNames.CollectStar);
     }
 
     /// <summary>Game over: the final score beside the record as it stood, and a new record saved.</summary>

@@ -6,7 +6,7 @@ namespace Tapflip.Scenes;
 public static class Game
 {
     public const string Title = "Tapflip";
-    public const string MainMenu = "MainMenu";
+    public const string MainMenu = SceneNames.MainMenu;
 
     /// <summary>A world holding the game's scenes and templates, not yet in any scene.</summary>
     public static World CreateWorld(string? dataFolder = null, int seed = 0)

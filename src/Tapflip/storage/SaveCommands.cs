@@ -1,5 +1,6 @@
 // `tapflip save show` and `tapflip save reset`: the save file from the command line, without
-// starting the game. Show only reads; it never moves or rewrites a file it cannot read.
+// starting the game. Show only reads, also while the game runs; it never moves or rewrites a
+// file it cannot read. Reset refuses while a game holds the folder.
 using System.Text;
 using System.Text.Json;
 
@@ -25,9 +26,15 @@ public static class SaveCommands
         return 0;
     }
 
-    /// <summary>Overwrites the save with the initial record.</summary>
+    /// <summary>Overwrites the save with the initial record; never under a game that is running on the folder.</summary>
     public static int Reset(string dataDir, TextWriter stdout, TextWriter stderr)
     {
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out _);
+        if (heldElsewhere)
+        {
+            stderr.WriteLine(DataFolderLock.HeldMessage);
+            return 1;
+        }
         var file = new SaveFile(dataDir);
         if (!file.TryWrite(InitialProgress.Create(), out var error))
         {

@@ -1,7 +1,9 @@
 // The save file in a data folder: reading it, writing it whole, and keeping an unreadable one
 // aside. Plain file handling with no engine in it; the store and the save commands sit on top.
+// The steps of a write go through a SaveDisk, which tests replace to make a step fail.
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Tapflip.Platform;
 
 namespace Tapflip;
 
@@ -12,8 +14,11 @@ public sealed class SaveFile
     /// <summary>A save is a few hundred bytes; anything far larger is not ours and is not read.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    public SaveFile(string folder)
+    private readonly SaveDisk _disk;
+
+    public SaveFile(string folder, SaveDisk? disk = null)
     {
+        _disk = disk ?? SaveDisk.Real;
         Folder = folder;
         Path = folder + FileName;
     }
@@ -22,55 +27,83 @@ public sealed class SaveFile
     public string Path { get; }
     public bool Exists => File.Exists(Path);
 
-    /// <summary>Reads the record; fails with the reason when the file is missing or is not a PlayerData record.</summary>
+    /// <summary>Reads the record; fails with the reason when the file is missing, not a regular file, too large, or not a PlayerData record.</summary>
     public bool TryRead([NotNullWhen(true)] out PlayerData? data, [NotNullWhen(false)] out string? error)
     {
         data = null;
-        byte[] bytes;
-        try
-        {
-            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > MaxFileBytes)
-            {
-                error = $"{file.Length} bytes, too large for a save";
-                return false;
-            }
-            bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            error = e.Message;
-            return false;
-        }
+        if (!SafeRead.TryReadBytes(Path, MaxFileBytes, out var bytes, out error)) return false;
         return SaveCodec.TryRead(new MemoryStream(bytes, writable: false), out data, out error);
     }
 
+    public bool TryWrite(PlayerData data, [NotNullWhen(false)] out string? error) => TryWrite(data, out error, out _);
+
     /// <summary>
-    /// Writes the whole record to a temporary file beside the save, flushes it to disk and renames
-    /// it over the save, so a crash leaves either the old save or the new one, never a torn one.
+    /// Writes the whole record to a temporary file of this writer's own beside the save, flushes it
+    /// to disk, renames it over the save and flushes the folder, so a crash or a power cut leaves
+    /// either the old save or the new one, never a torn one. On failure the old save stays as it
+    /// was; playerReason says in a few words why, for the screen.
     /// </summary>
-    public bool TryWrite(PlayerData data, [NotNullWhen(false)] out string? error)
+    public bool TryWrite(PlayerData data, [NotNullWhen(false)] out string? error, [NotNullWhen(false)] out string? playerReason)
     {
-        string temp = Path + ".tmp";
+        string temp = $"{Path}{TempMarker}{Environment.ProcessId}-{Random.Shared.Next():x8}";
+        bool created = false;
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            _disk.CreateFolder(Folder);
+            using (var file = _disk.CreateNew(temp))
             {
+                created = true;
                 SaveCodec.Write(file, data);
-                file.Flush(flushToDisk: true);
+                _disk.FlushToDisk(file);
             }
-            File.Move(temp, Path, overwrite: true);
-            error = null;
-            return true;
+            _disk.Replace(temp, Path);
+            created = false;
+            _disk.FlushFolder(Folder);
         }
         catch (Exception e) when (IsFileError(e))
         {
             error = e.Message;
-            TryDelete(temp);
+            playerReason = ReasonFor(e);
+            if (created) TryDelete(temp);
             return false;
         }
+        error = playerReason = null;
+        RemoveStaleTemporaries();
+        return true;
+    }
+
+    /// <summary>What a failed write means to the player: "the folder is read-only", "the disk is full"...</summary>
+    public static string ReasonFor(Exception e) => e switch
+    {
+        UnauthorizedAccessException => ReadOnlyReason,
+        IOException { HResult: ErrnoReadOnlyFileSystem or ErrnoAccessDenied or ErrnoNotPermitted } => ReadOnlyReason,
+        IOException { HResult: ErrnoNoSpace or ErrnoQuota } => "the disk is full",
+        _ => "the disk reported an error",
+    };
+
+    public const string ReadOnlyReason = "the folder is read-only";
+    private const int ErrnoNotPermitted = 1, ErrnoAccessDenied = 13, ErrnoNoSpace = 28, ErrnoReadOnlyFileSystem = 30, ErrnoQuota = 122;
+
+    // Temporary files are named progress.dat.tmp-(process)-(random): two writers never share one,
+    // and a folder or file left at an old name never blocks a save.
+    public const string TempMarker = ".tmp-";
+    /// <summary>A temporary file this old is left over from a writer that was killed; a write takes far less.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromSeconds(30);
+
+    private void RemoveStaleTemporaries()
+    {
+        string prefix = System.IO.Path.GetFileName(Path) + ".tmp";
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Folder, prefix + "*"))
+            {
+                string name = System.IO.Path.GetFileName(file);
+                bool legacy = name == prefix; // the one shared name of older versions
+                if (legacy || (name.StartsWith(prefix + "-", StringComparison.Ordinal) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > StaleAfter))
+                    TryDelete(file);
+            }
+        }
+        catch (Exception e) when (IsFileError(e)) { }
     }
 
     /// <summary>
@@ -105,9 +138,9 @@ public sealed class SaveFile
     private static bool IsFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { _disk.Delete(path); }
         catch (Exception e) when (IsFileError(e)) { }
     }
 }

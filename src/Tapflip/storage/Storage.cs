@@ -39,6 +39,23 @@ public sealed class Storage : Behaviour
     // An unreadable save that could not be renamed: never written over, the next save tries again.
     private bool _unreadableFileInPlace;
 
+    /// <summary>What exists in this build (levels, skins), for repairing a loaded save; null checks signs only.</summary>
+    public SaveLimits? Limits;
+
+    /// <summary>The file-system steps of a write; tests put a failing one here.</summary>
+    public SaveDisk Disk = SaveDisk.Real;
+
+    /// <summary>Seconds between tries to write progress while writing fails.</summary>
+    public const float RetrySeconds = 5f;
+
+    // While writes fail: why (for the screen), and when to try again without waiting for a change.
+    private string? _saveProblem;
+    private float _nextRetry;
+    private bool _noticeShown;
+
+    /// <summary>Why progress cannot be written now ("the folder is read-only"), or null while saves work.</summary>
+    public string? SaveProblem => _saveProblem;
+
     /// <summary>The store of the running world; one is made if no scene brought one.</summary>
     public static Storage instance
     {
@@ -75,75 +92,75 @@ public sealed class Storage : Behaviour
 
     public int LevelNumber
     {
-        get { if (_levelNumber == NotLoaded) LoadFromFile(); return _levelNumber; }
-        set { LoadIfNeeded(); _levelNumber = value; Save(); }
+        get { if (!_loaded) LoadFromFile(); return _levelNumber; }
+        set { LoadIfNeeded(); _levelNumber = SaveRepair.Counter(_levelNumber, value); Save(); }
     }
 
     public int ActiveSkinId
     {
-        get { if (_activeSkinId == NotLoaded) LoadFromFile(); return _activeSkinId; }
+        get { if (!_loaded) LoadFromFile(); return _activeSkinId; }
         set { LoadIfNeeded(); _activeSkinId = value; Save(); }
     }
 
     public int ForTradeSkinId
     {
-        get { if (_forTradeSkinId == NotLoaded) LoadFromFile(); return _forTradeSkinId; }
+        get { if (!_loaded) LoadFromFile(); return _forTradeSkinId; }
         set { LoadIfNeeded(); _forTradeSkinId = value; Save(); }
     }
 
     public int PossibleRateNumber
     {
-        get { if (_possibleRateNumber == NotLoaded) LoadFromFile(); return _possibleRateNumber; }
-        set { LoadIfNeeded(); _possibleRateNumber = value; Save(); }
+        get { if (!_loaded) LoadFromFile(); return _possibleRateNumber; }
+        set { LoadIfNeeded(); _possibleRateNumber = SaveRepair.Counter(_possibleRateNumber, value); Save(); }
     }
 
     public int CoinNumber
     {
-        get { if (_coinNumber == NotLoaded) LoadFromFile(); return _coinNumber; }
-        set { LoadIfNeeded(); _coinNumber = value; Save(); }
+        get { if (!_loaded) LoadFromFile(); return _coinNumber; }
+        set { LoadIfNeeded(); _coinNumber = SaveRepair.Counter(_coinNumber, value); Save(); }
     }
 
     public int ChallengeOpenedLevel
     {
-        get { if (_challengeOpenedLevel == NotLoaded) LoadFromFile(); return _challengeOpenedLevel; }
-        set { LoadIfNeeded(); _challengeOpenedLevel = value; Save(); }
+        get { if (!_loaded) LoadFromFile(); return _challengeOpenedLevel; }
+        set { LoadIfNeeded(); _challengeOpenedLevel = SaveRepair.Counter(_challengeOpenedLevel, value); Save(); }
     }
 
     public int RelaxMode1Score
     {
-        get { if (_relaxMode1Score == NotLoaded) LoadFromFile(); return _relaxMode1Score; }
-        set { LoadIfNeeded(); _relaxMode1Score = value; Save(); }
+        get { if (!_loaded) LoadFromFile(); return _relaxMode1Score; }
+        set { LoadIfNeeded(); _relaxMode1Score = SaveRepair.Counter(_relaxMode1Score, value); Save(); }
     }
 
     public int ChallengeStarNumber
     {
-        get { if (_challengeStarNumber == NotLoaded) LoadFromFile(); return _challengeStarNumber; }
-        set { LoadIfNeeded(); _challengeStarNumber = value; Save(); }
+        get { if (!_loaded) LoadFromFile(); return _challengeStarNumber; }
+        set { LoadIfNeeded(); _challengeStarNumber = SaveRepair.Counter(_challengeStarNumber, value); Save(); }
     }
 
     public float SoundValue
     {
-        get { if (_soundValue == NotLoadedVolume) LoadFromFile(); return _soundValue; }
+        get { if (!_loaded) LoadFromFile(); return _soundValue; }
         set { LoadIfNeeded(); _soundValue = value; Save(); }
     }
 
     public float MusicValue
     {
-        get { if (_musicValue == NotLoadedVolume) LoadFromFile(); return _musicValue; }
+        get { if (!_loaded) LoadFromFile(); return _musicValue; }
         set { LoadIfNeeded(); _musicValue = value; Save(); }
     }
 
     /// <summary>The store's own list: changes made through it reach the file with the next save.</summary>
     public List<int> ChallengeStars
     {
-        get { if (_challengeStars == null) LoadFromFile(); return _challengeStars!; }
+        get { if (!_loaded) LoadFromFile(); return _challengeStars!; }
         set { LoadIfNeeded(); _challengeStars = value; Save(); }
     }
 
     /// <summary>The store's own list: changes made through it reach the file with the next save.</summary>
     public List<int> ChallengeLevelPrice
     {
-        get { if (_challengeLevelPrice == null) LoadFromFile(); return _challengeLevelPrice!; }
+        get { if (!_loaded) LoadFromFile(); return _challengeLevelPrice!; }
         set { LoadIfNeeded(); _challengeLevelPrice = value; Save(); }
     }
 
@@ -161,17 +178,17 @@ public sealed class Storage : Behaviour
         set { LoadIfNeeded(); _isAds = value; Save(); }
     }
 
-    // A value the file itself holds as -1 looks the same as one not loaded yet.
-    private bool IsLoaded =>
-        _coinNumber != NotLoaded && _levelNumber != NotLoaded && _activeSkinId != NotLoaded
-        && _forTradeSkinId != NotLoaded && _possibleRateNumber != NotLoaded
-        && _soundValue != NotLoadedVolume && _musicValue != NotLoadedVolume
-        && _challengeOpenedLevel != NotLoaded && _relaxMode1Score != NotLoaded
-        && _challengeStars != null && _challengeLevelPrice != null && _challengeStarNumber != NotLoaded;
+    // The store's values keep the not-loaded markers (-1, -1.0, no list) until the first load, but
+    // whether it has loaded is kept here: a file that holds -1 itself must not make every read
+    // reload the file and every write put the file's old values back over the player's progress.
+    private bool _loaded;
+
+    /// <summary>The values came from the file (or the initial record); they are not loaded again.</summary>
+    public bool IsLoaded => _loaded;
 
     private void LoadIfNeeded()
     {
-        if (!IsLoaded) LoadFromFile();
+        if (!_loaded) LoadFromFile();
     }
 
     // ---- the file ----------------------------------------------------------------------------
@@ -229,6 +246,8 @@ public sealed class Storage : Behaviour
     public void LoadFromFile()
     {
         var data = Load();
+        var repaired = SaveRepair.Repair(data, Limits, InitialData);
+        if (repaired != null) Log.Warning(repaired);
         _levelNumber = data.LevelNumber;
         _activeSkinId = data.ActiveSkinId;
         _forTradeSkinId = data.ForTradeSkinId;
@@ -243,6 +262,7 @@ public sealed class Storage : Behaviour
         _challengeLevelPrice = data.ChallengeLevelPrice ?? MissingList(nameof(PlayerData.ChallengeLevelPrice), InitialData.ChallengeLevelPrice);
         _isAds = data.IsAds;
         _relaxMode1Score = data.RelaxMode1Score;
+        _loaded = true;
     }
 
     // The game reads and adds to both lists and never creates them, so a save without one
@@ -264,27 +284,51 @@ public sealed class Storage : Behaviour
 
     private void Save(PlayerData data)
     {
-        // A failed write keeps the values in memory; the next write tries the whole record again.
-        var file = new SaveFile(DataFolder.Path);
+        // A failed write keeps the values in memory; the next write, or the retry a few seconds
+        // later, tries the whole record again. The failure is logged once, not at every try.
+        var file = new SaveFile(DataFolder.Path, Disk);
         if (_unreadableFileInPlace && file.Exists)
         {
             string? kept = file.KeepAside(DateTime.UtcNow, out var keepError);
             if (kept == null)
             {
-                Log.Error($"Progress not saved: the unreadable save file {file.Path} cannot be kept aside ({keepError}).");
+                WriteFailed($"Progress not saved: the unreadable save file {file.Path} cannot be kept aside ({keepError}).",
+                    "the old save file cannot be moved aside");
                 return;
             }
             Log.Error($"Kept the unreadable save file as {kept}.");
         }
         _unreadableFileInPlace = false;
-        if (!file.TryWrite(data, out var error))
-            Log.Error($"Could not save progress to {GetFilename()}: {error}");
+        if (!file.TryWrite(data, out var error, out var reason))
+        {
+            WriteFailed($"Could not save progress to {GetFilename()}: {error}", reason);
+            return;
+        }
+        if (_saveProblem != null) Log.Info($"Progress saved again to {GetFilename()}.");
+        _saveProblem = null;
+    }
+
+    private void WriteFailed(string logLine, string reason)
+    {
+        if (_saveProblem != reason) Log.Error(logLine + " Retrying while the game runs.");
+        _saveProblem = reason;
+        _nextRetry = GameObject.World.Clock.Now + RetrySeconds;
+        if (_noticeShown) return;
+        _noticeShown = true; // once a run: the player is told, and then left to play
+        SaveProblemNotice.Show(GameObject.World, reason);
+    }
+
+    private void RetryFailedSave()
+    {
+        if (_saveProblem == null || !_loaded || GameObject.World.Clock.Now < _nextRetry) return;
+        Save();
     }
 
     // ---- developer screenshots ---------------------------------------------------------------
 
     protected override void Update()
     {
+        RetryFailedSave();
         // Spelt out: the game's own Key is the behaviour of keys and doors.
         if (!Input.KeyPressed(KeyCode.Space)) return;
 
@@ -304,10 +348,19 @@ public sealed class Storage : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"Could not make the screenshot folder {folder}: {e.Message}");
+            World.Current.Notices.Show("Could not save the screenshot");
             return;
         }
-        if (World.Current.Services.ScreenCapture.Capture(path)) Log.Info($"Screenshot saved to {path}");
-        else Log.Warning($"Could not save a screenshot to {path}");
+        if (World.Current.Services.ScreenCapture.Capture(path))
+        {
+            Log.Info($"Screenshot saved to {path}");
+            World.Current.Notices.Show("Screenshot saved: " + Path.GetFileName(path));
+        }
+        else
+        {
+            Log.Warning($"Could not save a screenshot to {path}");
+            World.Current.Notices.Show("Could not save the screenshot");
+        }
     }
 
     /// <summary>The Tapflip folder in the player's pictures folder: $XDG_PICTURES_DIR, else ~/Pictures.</summary>

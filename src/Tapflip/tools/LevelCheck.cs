@@ -13,13 +13,9 @@ public static class LevelCheck
     public static int Run(string path, bool solve, TextWriter stdout, TextWriter stderr)
     {
         string scene;
-        LevelFile file;
         try
         {
             scene = LevelLibrary.OpenFile(path);
-            file = LevelLibrary.Load(scene);
-            LevelBuilder.Validate(file, scene.StartsWith('c'));
-            using var built = new LevelRun(scene);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -31,6 +27,26 @@ public static class LevelCheck
             stdout.WriteLine(e.Message);
             return 1;
         }
+        try
+        {
+            return Check(scene, path, solve, stdout);
+        }
+        catch (LevelFormatException e)
+        {
+            // What only building the pieces finds (a setting out of its range).
+            stdout.WriteLine(e.Message);
+            return 1;
+        }
+        finally
+        {
+            LevelLibrary.CloseFile(scene);
+        }
+    }
+
+    private static int Check(string scene, string path, bool solve, TextWriter stdout)
+    {
+        var file = LevelLibrary.Load(scene);
+        using (new LevelRun(scene)) { }
 
         int problems = 0;
         foreach (var p in LevelLint.Check(file))

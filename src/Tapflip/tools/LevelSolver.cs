@@ -7,6 +7,7 @@
 // start in a world of its own, several at once.
 using System.Globalization;
 using System.Numerics;
+using Tapflip.Scenes;
 using Tapflip.Scenes.Format;
 
 namespace Tapflip.Tools;
@@ -147,21 +148,40 @@ public sealed class LevelSolver
     public static int Run(string sceneOrFile, bool allStars, bool singleTaps, TextWriter stdout, TextWriter stderr)
     {
         string scene = sceneOrFile;
+        if (RelaxScene.Names().Contains(scene))
+        {
+            stderr.WriteLine($"tapflip levels solve: '{scene}' is a relax scene; solve plays standard and challenge levels");
+            return 2;
+        }
+        bool fromDisk = false;
         try
         {
-            if (File.Exists(sceneOrFile)) scene = LevelLibrary.OpenFile(sceneOrFile);
+            if (File.Exists(sceneOrFile))
+            {
+                scene = LevelLibrary.OpenFile(sceneOrFile);
+                fromDisk = true;
+            }
             if (!LevelLibrary.Has(LevelLibrary.LevelPath(scene)))
             {
                 stderr.WriteLine($"tapflip levels solve: there is no level '{scene}'");
                 return 1;
             }
-            using var built = new LevelRun(scene);
+            using (new LevelRun(scene)) { }
+            return SolveAndPrint(scene, allStars, singleTaps, stdout, stderr);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
         {
             stderr.WriteLine($"tapflip levels solve: {e.Message}");
             return 1;
         }
+        finally
+        {
+            if (fromDisk) LevelLibrary.CloseFile(scene);
+        }
+    }
+
+    private static int SolveAndPrint(string scene, bool allStars, bool singleTaps, TextWriter stdout, TextWriter stderr)
+    {
         var solver = new LevelSolver { AllStars = allStars, AirDelays = singleTaps ? Array.Empty<int>() : DefaultAirDelays };
         var taps = solver.Solve(scene, stderr);
         if (taps == null)

@@ -1,6 +1,8 @@
 // "tapflip replay FILE": plays one replay headless and says how the level ended.
 using System.Globalization;
+using Tapflip.Scenes;
 using Tapflip.Scenes.Format;
+using Tapflip.Platform;
 
 namespace Tapflip.Tools;
 
@@ -24,7 +26,7 @@ public static class ReplayCommand
         Replay replay;
         try
         {
-            if (IsRelax(file)) return RunRelax(file, stdout);
+            if (IsRelax(file)) return RunRelax(file, stdout, stderr);
             replay = Replay.Load(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
@@ -72,9 +74,15 @@ public static class ReplayCommand
         return false;
     }
 
-    private static int RunRelax(string file, TextWriter stdout)
+    private static int RunRelax(string file, TextWriter stdout, TextWriter stderr)
     {
-        var replay = RelaxReplay.Parse(file, TextOf(file)!);
+        var text = TextOf(file)!;
+        if (!text.Split('\n').Any(l => l.TrimStart().StartsWith("seed", StringComparison.Ordinal)))
+        {
+            stderr.WriteLine($"tapflip replay: {file}: the level is a relax scene, so the replay needs a 'seed = N' line (a relax run's replay)");
+            return 1;
+        }
+        var replay = RelaxReplay.Parse(file, text);
         var result = replay.Play();
         string ending = result.DeathStep >= 0
             ? string.Create(CultureInfo.InvariantCulture, $"fell after {result.DeathStep * Platform.World.FixedStep:F2} s")

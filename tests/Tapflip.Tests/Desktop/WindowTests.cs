@@ -1,11 +1,12 @@
 namespace Tapflip.Tests.Desktop;
 
 /// <summary>The real executable in a real (virtual) window, with real drawing and sound.</summary>
+[Collection(DesktopCollection.Name)]
 public class WindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    [Fact]
+    [DesktopFact(Needs.Display | Needs.Sound)]
     public void The_game_opens_its_window_draws_the_menu_and_opens_the_audio_device()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tapflip-window-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +24,7 @@ public class WindowTests
             int colours = image.Pixels.Distinct().Count();
             Assert.True(colours > 16, $"the frame is nearly one flat colour ({colours} colours)");
             Assert.True(log.Contains("Audio device opened", StringComparison.Ordinal),
-                $"the log does not say the audio device opened; is PulseAudio running (.ci/run starts it with a null sink)? Its log:\n{log}");
+                $"the log does not say the audio device opened on the tests' own PulseAudio. Its log:\n{log}");
         }
         finally
         {
@@ -31,11 +32,45 @@ public class WindowTests
         }
     }
 
-    [Fact]
+    [DesktopFact(Needs.Display)]
+    public void The_font_atlas_made_at_the_first_start_is_read_back_later_and_a_damaged_one_is_made_again()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tapflip-font-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        var atlas = Path.Combine(data, "font-atlas.bin");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            PngImage Start(string name)
+            {
+                var shot = Path.Combine(dir, name + ".png");
+                var (code, _, log) = Executable.Run(new[] { "--frames", "20", "--capture", shot, "--data-dir", data }, inXvfb: true, Timeout);
+                Assert.True(code == 0, $"tapflip exited with {code}. Its log:\n{log}");
+                return PngImage.Read(shot);
+            }
+
+            var made = Start("made");
+            Assert.True(File.Exists(atlas), "the first start kept no font atlas");
+            long size = new FileInfo(atlas).Length;
+            var read = Start("read");
+            Assert.Equal(made.Pixels, read.Pixels);
+
+            File.WriteAllBytes(atlas, File.ReadAllBytes(atlas)[..200]);
+            var remade = Start("remade");
+            Assert.Equal(made.Pixels, remade.Pixels);
+            Assert.Equal(size, new FileInfo(atlas).Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [DesktopFact(Needs.Sound)]
     public void Every_named_music_track_and_effect_plays_through_the_real_audio_device()
     {
         var (code, stdout, stderr) = Executable.Run(new[] { "audio", "check" }, inXvfb: false, Timeout);
-        Assert.True(code == 0, $"audio check exited with {code}; is PulseAudio running (.ci/run starts it)?\n{stdout}\n{stderr}");
+        Assert.True(code == 0, $"audio check exited with {code} on the tests' own PulseAudio:\n{stdout}\n{stderr}");
         Assert.DoesNotContain("SILENT", stdout);
         Assert.Contains("GameIdle3", stdout);
         Assert.Contains("BuySkin", stdout);

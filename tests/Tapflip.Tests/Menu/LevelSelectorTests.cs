@@ -40,10 +40,10 @@ public class LevelSelectorTests
         }
 
         Assert.Equal(new[] { ("3", true, true), ("2", true, true), ("1", false, true) }, seen);
-        Assert.Equal(3, f.Audio.Started.Count(c => c == MenuSound.ButtonClickSimple));
+        Assert.Equal(3, f.Audio.Started.Count(c => c == SoundNames.ButtonClickSimple));
         f.Levels.PrevLevel(); // at 1: nothing, no sound
         Assert.Equal(1, f.Levels.CurrentLevel);
-        Assert.Equal(3, f.Audio.Started.Count(c => c == MenuSound.ButtonClickSimple));
+        Assert.Equal(3, f.Audio.Started.Count(c => c == SoundNames.ButtonClickSimple));
         Assert.Equal(4, f.SavedRecord().LevelNumber);
     }
 

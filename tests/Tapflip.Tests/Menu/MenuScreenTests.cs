@@ -10,12 +10,12 @@ public class MenuScreenTests
     public void The_menu_music_starts_with_the_opening_clip()
     {
         using var f = new MenuFixture();
-        Assert.DoesNotContain(MenuSound.MainMenuMusic, f.Audio.Started);
+        Assert.DoesNotContain(MusicNames.MainMenuMusic, f.Audio.Started);
 
         f.Host.Step();
 
-        Assert.Equal(new[] { MenuSound.MainMenuMusic }, f.Audio.Started);
-        Assert.True(f.Audio.VoiceOf(MenuSound.MainMenuMusic).IsPlaying);
+        Assert.Equal(new[] { MusicNames.MainMenuMusic }, f.Audio.Started);
+        Assert.True(f.Audio.VoiceOf(MusicNames.MainMenuMusic).IsPlaying);
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public class MenuScreenTests
         Assert.Equal(state, f.MenuAnimator.CurrentState);
         Assert.True(target.Visible);
         Assert.False(main.Visible);
-        Assert.Equal(MenuSound.ButtonClickSimple, f.Audio.Started[^1]);
+        Assert.Equal(SoundNames.ButtonClickSimple, f.Audio.Started[^1]);
 
         f.ClickAndSettle(Field(back));
         Assert.Equal(MenuScreens.MainState, f.MenuAnimator.CurrentState);
@@ -62,7 +62,7 @@ public class MenuScreenTests
         f.Menu.NoAds();
         f.Host.Step();
 
-        Assert.Equal(new[] { MenuSound.ButtonClickSimple }, f.Audio.Started.Skip(sounds));
+        Assert.Equal(new[] { SoundNames.ButtonClickSimple }, f.Audio.Started.Skip(sounds));
         Assert.Equal(MenuScreens.MainState, f.MenuAnimator.CurrentState);
 
         f.ClickAndSettle(f.Menu._noAdsButton);
@@ -84,7 +84,7 @@ public class MenuScreenTests
 
         Assert.Equal(MenuScreens.MainState, f.MenuAnimator.CurrentState);
         Assert.False(f.Menu.GameObject.Find(MenuScreens.NoAds)!.Visible);
-        Assert.Equal(new[] { MenuSound.ButtonClickSimple }, f.Audio.Started.Skip(sounds));
+        Assert.Equal(new[] { SoundNames.ButtonClickSimple }, f.Audio.Started.Skip(sounds));
         Assert.Equal(logLine == "Confirm ads", f.World.Log.Contains("Confirm ads"));
         Assert.Equal(logLine == "Reject ads", f.World.Log.Contains("Reject ads"));
         // The plain vibration is not the haptics service, and the switch (off here) does not silence it.
@@ -103,7 +103,7 @@ public class MenuScreenTests
 
         f.Click(f.Menu._rateButton);
 
-        Assert.Equal(new[] { MenuSound.ButtonClickSimple }, f.Audio.Started.Skip(sounds));
+        Assert.Equal(new[] { SoundNames.ButtonClickSimple }, f.Audio.Started.Skip(sounds));
         Assert.Equal(1, pagesAtClick);
         Assert.StartsWith("http", f.Pages.Opened.Single());
         Assert.Equal(MenuScreens.MainState, f.MenuAnimator.CurrentState);
@@ -138,9 +138,9 @@ public class MenuScreenTests
     [Theory]
     [InlineData("relax", "Relax mode", MenuScreens.MainState)]
     [InlineData("challenge", "Challenge mode", MenuScreens.MainState)]
-    [InlineData("shop", "Standart mode", MenuScreens.ShopState)]
-    [InlineData("settings", "Standart mode", MenuScreens.SettingsState)]
-    [InlineData("noads", "Standart mode", MenuScreens.NoAdsState)]
+    [InlineData("shop", "Standard mode", MenuScreens.ShopState)]
+    [InlineData("settings", "Standard mode", MenuScreens.SettingsState)]
+    [InlineData("noads", "Standard mode", MenuScreens.NoAdsState)]
     public void The_screen_variable_opens_a_screen_through_the_menus_own_calls(string screen, string mode, string state)
     {
         using var folder = new MenuFolder();

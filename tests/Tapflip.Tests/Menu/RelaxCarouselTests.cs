@@ -129,8 +129,8 @@ public class RelaxCarouselTests
     {
         using var c = new Carousel(2);
         var manager = global::AudioManager.AudioManager.m_instance!;
-        manager.PlayMusic(MenuSound.MainMenuMusic);
-        var voice = manager.m_backgroundMusicList.First(e => e.m_name == MenuSound.MainMenuMusic).m_audioSource!;
+        manager.PlayMusic(MusicNames.MainMenuMusic);
+        var voice = manager.m_backgroundMusicList.First(e => e.m_name == MusicNames.MainMenuMusic).m_audioSource!;
         Assert.True(voice.IsPlaying);
 
         c.Play();

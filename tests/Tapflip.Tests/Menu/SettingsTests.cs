@@ -64,6 +64,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_fullscreen_row_switches_the_window_and_follows_a_switch_made_by_key()
+    {
+        using var f = InSettings(_ => { });
+        var row = f.Settings._fullscreenSwitch!;
+        var display = f.World.Services.Display;
+        Assert.Equal(FullscreenSwitch.Off, row._stateText.Text);
+
+        f.Click(row._button);
+        Assert.True(display.Fullscreen);
+        Assert.Equal(FullscreenSwitch.On, row._stateText.Text);
+
+        display.Fullscreen = false; // F11 in the window
+        f.Host.Step();
+        Assert.Equal(FullscreenSwitch.Off, row._stateText.Text);
+    }
+
+    [Fact]
     public void A_stored_sound_volume_reaches_the_audio_manager_and_the_slider()
     {
         using var f = InSettings(d => { d.SoundValue = 0.5f; d.MusicValue = 0.25f; });
@@ -71,14 +88,14 @@ public class SettingsTests
         Assert.Equal(0.25f, f.Sound.MusicVolume);
         Assert.Equal(0.5f, f.Settings._soundSlider.Value);
         Assert.Equal(0.25f, f.Settings._musicSlider.Value);
-        Assert.Equal(0.25f, f.Audio.VoiceOf(MenuSound.MainMenuMusic).Volume);
+        Assert.Equal(0.25f, f.Audio.VoiceOf(MusicNames.MainMenuMusic).Volume);
     }
 
     [Fact]
     public void Dragging_the_music_slider_to_0_silences_the_menu_music_at_once_and_stores_0()
     {
         using var f = InSettings(d => d.MusicValue = 0.8f);
-        var music = f.Audio.VoiceOf(MenuSound.MainMenuMusic);
+        var music = f.Audio.VoiceOf(MusicNames.MainMenuMusic);
         Assert.True(music.IsPlaying);
         Assert.Equal(0.8f, music.Volume, 3);
         var rect = f.ScreenRect(f.Settings._musicSlider);

@@ -101,6 +101,8 @@ public class AnalyticsAndPushTests
     [InlineData("""{ "from": "team" }""", "team")]
     [InlineData("""{ "body": "no sender" }""", null)]
     [InlineData("not json at all", null)]
+    [InlineData("""{ "from": "\u001b[2J\u001b]0;owned\u0007team" }""", "[2J]0;ownedteam")]
+    [InlineData(SpecialFiles.Fifo, null)]
     public void A_message_file_dropped_into_the_inbox_is_reported_with_its_sender_and_removed(string content, string? sender)
     {
         using var f = new AdsFixture().Load(AdsFixture.Plain);
@@ -108,7 +110,8 @@ public class AnalyticsAndPushTests
         var inbox = Path.Combine(LocalPushMessages.FolderIn(f.Folder.Path), LocalPushMessages.InboxFolder);
         Directory.CreateDirectory(inbox);
         var file = Path.Combine(inbox, "message.json");
-        File.WriteAllText(file, content);
+        if (content == SpecialFiles.Fifo) SpecialFiles.MakeFifo(file); // would hang a plain read
+        else File.WriteAllText(file, content);
 
         f.Host.RunSeconds(LocalPushMessages.PollSeconds + 0.1f);
         Assert.False(File.Exists(file), "the message file stayed in the inbox");

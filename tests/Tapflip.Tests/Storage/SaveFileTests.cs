@@ -65,18 +65,68 @@ public class SaveFileTests : IDisposable
         Assert.Equal(["progress.dat"], _folder.Files());
     }
 
-    // Tests run as root here, so a read-only folder cannot be made; a directory in the way fails the
-    // same steps (creating the temporary file, renaming it over the save).
-    [Fact]
-    public void A_failed_write_reports_and_keeps_the_old_save()
+    // Tests run as root here, so a read-only folder cannot be made; the disk seam fails each step
+    // the way a broken, full or read-only disk does.
+    [Theory]
+    [InlineData(FailingDisk.Step.Create, "the folder is read-only")]
+    [InlineData(FailingDisk.Step.Flush, "the disk reported an error")]
+    [InlineData(FailingDisk.Step.Replace, "the disk is full")]
+    public void A_failed_write_reports_and_keeps_the_old_save(FailingDisk.Step step, string reason)
     {
         Assert.True(_file.TryWrite(SaveSamples.Played(), out _));
         byte[] before = File.ReadAllBytes(_file.Path);
-        Directory.CreateDirectory(_file.Path + ".tmp");
+        var disk = new FailingDisk { FailAt = step, Failure = FailingDisk.ErrorFor(reason) };
 
-        Assert.False(_file.TryWrite(SaveSamples.Extremes(), out var error));
+        Assert.False(new SaveFile(_folder.Path, disk).TryWrite(SaveSamples.Extremes(), out var error, out var playerReason));
         Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Equal(reason, playerReason);
         Assert.Equal(before, File.ReadAllBytes(_file.Path));
+        Assert.Equal(["progress.dat"], _folder.Files()); // its temporary file taken away
+    }
+
+    [Fact]
+    public void A_failed_folder_flush_after_the_rename_is_a_failed_write()
+    {
+        var disk = new FailingDisk { FailAt = FailingDisk.Step.FlushFolder, Failure = FailingDisk.ErrorFor("the disk reported an error") };
+        Assert.False(new SaveFile(_folder.Path, disk).TryWrite(SaveSamples.Played(), out _, out _));
+        Assert.Equal(1, disk.FolderFlushes);
+    }
+
+    [Fact]
+    public void A_write_flushes_the_file_and_then_the_folder()
+    {
+        var disk = new FailingDisk();
+        Assert.True(new SaveFile(_folder.Path, disk).TryWrite(SaveSamples.Played(), out var error), error);
+        Assert.Equal(["create", "flush", "replace", "flush folder"], disk.Steps);
+    }
+
+    [Fact]
+    public void Temporary_names_belong_to_their_writer_so_an_old_one_in_the_way_blocks_nothing()
+    {
+        Directory.CreateDirectory(_file.Path + ".tmp"); // the one shared name of older versions
+        Directory.CreateDirectory(_file.Path + ".tmp-1-00000000");
+        var disk = new FailingDisk();
+
+        Assert.True(new SaveFile(_folder.Path, disk).TryWrite(SaveSamples.Played(), out var error), error);
+        Assert.True(new SaveFile(_folder.Path, disk).TryWrite(SaveSamples.Played(), out error), error);
+
+        var temps = disk.Created.Select(Path.GetFileName).ToArray();
+        Assert.All(temps, t => Assert.StartsWith($"progress.dat.tmp-{Environment.ProcessId}-", t));
+        Assert.Equal(2, temps.Distinct().Count());
+        Assert.Equal(SaveSamples.Describe(SaveSamples.Played()), SaveSamples.Describe(ReadBack()));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_writer_are_cleaned_up_by_the_next_write()
+    {
+        string stale = _file.Path + ".tmp-99999-0badf00d", fresh = _file.Path + ".tmp-99999-00c0ffee";
+        File.WriteAllBytes(stale, [1]);
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow - SaveFile.StaleAfter - TimeSpan.FromSeconds(1));
+        File.WriteAllBytes(fresh, [2]); // may be another writer's, just begun
+
+        Assert.True(_file.TryWrite(SaveSamples.Played(), out var error), error);
+
+        Assert.Equal(["progress.dat", "progress.dat.tmp-99999-00c0ffee"], _folder.Files());
     }
 
     [Fact]
@@ -98,7 +148,7 @@ public class SaveFileTests : IDisposable
 
         using (var big = File.Create(_file.Path)) big.SetLength(SaveFile.MaxFileBytes + 1L);
         Assert.False(_file.TryRead(out _, out var tooLarge));
-        Assert.Contains("too large", tooLarge);
+        Assert.Contains("more than", tooLarge);
     }
 
     [Fact]

@@ -103,20 +103,36 @@ public class StorageTests : IDisposable
         Assert.False(_runs.Store.IsAds);
     }
 
-    [Fact]
-    public void A_value_held_as_minus_one_in_the_file_reloads_everything_on_each_read()
+    // A -1 in the file once looked like a value not loaded: every read reloaded the file and every
+    // write put the file's old values back, so the player's level and coins were lost.
+    [Theory]
+    [InlineData(nameof(PlayerData.ActiveSkinId))]
+    [InlineData(nameof(PlayerData.ForTradeSkinId))]
+    [InlineData(nameof(PlayerData.PossibleRateNumber))]
+    [InlineData(nameof(PlayerData.SoundValue))]
+    [InlineData(nameof(PlayerData.MusicValue))]
+    [InlineData(nameof(PlayerData.ChallengeOpenedLevel))]
+    [InlineData(nameof(PlayerData.RelaxMode1Score))]
+    public void A_minus_one_in_the_file_never_puts_old_values_back_over_progress(string member)
     {
         var data = SaveSamples.Played();
-        data.RelaxMode1Score = -1;
+        var field = typeof(PlayerData).GetField(member)!;
+        field.SetValue(data, field.FieldType == typeof(float) ? -1f : (object)-1);
+        data.LevelNumber = 1;
+        data.CoinNumber = 0;
         _runs.WriteFile(data);
 
-        Assert.Equal(-1, _runs.Store.RelaxMode1Score);
-        Assert.Equal(1234, _runs.Store.CoinNumber);
+        var store = _runs.Store;
+        _ = store.LevelNumber;
+        _runs.WriteFile(data); // the same old record: only a reload would bring its values back
+        store.LevelNumber = 5;
+        store.CoinNumber = 500;
+        _ = store.RelaxMode1Score;
+        store.Save();
 
-        data.CoinNumber = 55;
-        _runs.WriteFile(data);
-        Assert.Equal(-1, _runs.Store.RelaxMode1Score);
-        Assert.Equal(55, _runs.Store.CoinNumber);
+        var saved = _runs.ReadFile();
+        Assert.Equal((5, 500), (saved.LevelNumber, saved.CoinNumber));
+        Assert.Equal((5, 500), (_runs.NewRun().LevelNumber, _runs.Store.CoinNumber));
     }
 
     [Fact]
@@ -205,26 +221,30 @@ public class StorageTests : IDisposable
 
         Assert.Equal(20, _runs.Store.CoinNumber);
         Assert.Equal([1, 2, 3], System.IO.File.ReadAllBytes(file.Path));
-        Assert.Equal(2, _runs.World.Log.Count("Progress not saved"));
+        Assert.Equal(1, _runs.World.Log.Count("Progress not saved"));
     }
 
     [Fact]
-    public void A_failed_write_is_logged_kept_in_memory_and_retried_by_the_next_write()
+    public void A_failed_flush_is_a_failed_write_logged_once_kept_in_memory_and_retried()
     {
         _runs.Store.CoinNumber = 1;
-        Directory.CreateDirectory(_runs.File.Path + ".tmp"); // blocks the next writes
+        var disk = new FailingDisk { FailAt = FailingDisk.Step.Flush, Failure = FailingDisk.ErrorFor("the disk reported an error") };
+        _runs.Store.Disk = disk;
 
         _runs.Store.CoinNumber = 5;
         _runs.Store.Save();
 
         Assert.Equal(5, _runs.Store.CoinNumber);
-        Assert.Equal(1, _runs.ReadFile().CoinNumber);
-        Assert.Equal(2, _runs.World.Log.Count("Could not save progress"));
+        Assert.Equal(1, _runs.ReadFile().CoinNumber); // the old save kept
+        Assert.Equal(["progress.dat"], _runs.Folder.Files());
+        Assert.Equal(1, _runs.World.Log.Count("Could not save progress"));
+        Assert.Equal("the disk reported an error", _runs.Store.SaveProblem);
 
-        Directory.Delete(_runs.File.Path + ".tmp");
-        _runs.Store.LevelNumber = 3;
-        var saved = _runs.ReadFile();
-        Assert.Equal((5, 3), (saved.CoinNumber, saved.LevelNumber));
+        disk.FailAt = FailingDisk.Step.None; // the disk is back: the store tries again by itself
+        _runs.Host.Step((int)(Storage.RetrySeconds / World.FixedStep) + 10);
+        Assert.Equal(5, _runs.ReadFile().CoinNumber);
+        Assert.Null(_runs.Store.SaveProblem);
+        Assert.True(_runs.World.Log.Contains("Progress saved again"));
     }
 
     [Fact]
@@ -342,6 +362,8 @@ public class ScreenshotTests : IDisposable
 
         Assert.Equal([Path.Combine(_pictures, "screen1.png"), Path.Combine(_pictures, "screen2.png")], _capture.Paths);
         Assert.True(_runs.World.Log.Contains("Screenshot saved to " + Path.Combine(_pictures, "screen2.png")));
+        // The player sees it too, by the file's name.
+        Assert.Equal("Screenshot saved: screen2.png", _runs.World.Notices.Current?.Text);
     }
 
     [Fact]
@@ -364,6 +386,7 @@ public class ScreenshotTests : IDisposable
         _runs.World.Services.ScreenCapture = new NoScreenCapture();
         PressSpace();
         Assert.True(_runs.World.Log.Contains("Could not save a screenshot"));
+        Assert.Equal("Could not save the screenshot", _runs.World.Notices.Current?.Text);
     }
 
     [Theory]

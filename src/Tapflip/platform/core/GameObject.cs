@@ -49,6 +49,7 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        Transform.Touch(); // shapes under it come into or leave play
         if (!IsLive) return;
         if (!wasActive && ActiveInHierarchy) World.OnActivated(this);
         if (wasActive && !ActiveInHierarchy) OnDeactivatedTree();

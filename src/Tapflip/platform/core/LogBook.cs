@@ -24,7 +24,8 @@ public sealed class LogBook
     public void Write(LogLevel level, string text)
     {
         if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 2);
-        var line = new LogLine(level, text);
+        // Lines quote names and texts from outside; escape codes must not reach a terminal.
+        var line = new LogLine(level, OutsideText.Clean(text, keepLineBreaks: true));
         _lines.Add(line);
         if (Echo) EchoWriter.WriteLine(line.ToString());
     }

@@ -34,6 +34,8 @@ public sealed record AdsSettings
     public static readonly AdsSettings Defaults = new();
 
     private const float MaxSeconds = 60f;
+    /// <summary>A settings file is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -55,8 +57,13 @@ public sealed record AdsSettings
         AdsSettings? settings = null;
         try
         {
-            settings = JsonSerializer.Deserialize<AdsSettings>(File.ReadAllText(path), Json);
-            problem = settings == null ? "it holds no settings" : settings.Problem();
+            if (!SafeRead.TryReadText(path, MaxFileBytes, out var text, out var readProblem))
+                problem = "it cannot be read: " + readProblem;
+            else
+            {
+                settings = JsonSerializer.Deserialize<AdsSettings>(text, Json);
+                problem = settings == null ? "it holds no settings" : settings.Problem();
+            }
         }
         catch (JsonException e)
         {

@@ -33,6 +33,8 @@ public sealed class LocalPushMessages : IPushMessages, ITickingService
     public const string InboxFolder = "inbox";
     /// <summary>How often the inbox is looked at, seconds.</summary>
     public const float PollSeconds = 1f;
+    public const int MaxMessageBytes = 64 * 1024;
+    private const int MaxTokenBytes = 1024;
 
     private readonly List<EventHandler<TokenReceivedEventArgs>> _waitingForToken = new();
     private EventHandler<MessageReceivedEventArgs>? _messageReceived;
@@ -101,8 +103,12 @@ public sealed class LocalPushMessages : IPushMessages, ITickingService
         {
             if (File.Exists(path))
             {
-                var kept = File.ReadAllText(path).Trim();
-                if (kept.Length > 0) return kept;
+                if (SafeRead.TryReadText(path, MaxTokenBytes, out var text, out var problem))
+                {
+                    var kept = OutsideText.Clean(text.Trim());
+                    if (kept.Length > 0) return kept;
+                }
+                else Warn($"The push registration token {path} cannot be read ({problem}); making a new one.");
             }
             Directory.CreateDirectory(Folder);
             File.WriteAllText(path, fresh);
@@ -139,15 +145,21 @@ public sealed class LocalPushMessages : IPushMessages, ITickingService
 
     private static PushMessage? ReadMessage(string file)
     {
+        if (!SafeRead.TryReadText(file, MaxMessageBytes, out var text, out var problem))
+        {
+            Warn($"The push message {file} cannot be read ({problem}); dropped.");
+            return null;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object
                 && root.TryGetProperty("from", out var from) && from.ValueKind == JsonValueKind.String)
             {
                 string body = root.TryGetProperty("body", out var b) && b.ValueKind == JsonValueKind.String ? b.GetString()! : "";
-                return new PushMessage(from.GetString()!, body);
+                // Senders and bodies come from outside: no escape codes into the log or onto the screen.
+                return new PushMessage(OutsideText.Clean(from.GetString()!), OutsideText.Clean(body));
             }
             Warn($"The push message {file} has no \"from\"; dropped.");
         }

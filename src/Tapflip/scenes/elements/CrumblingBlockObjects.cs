@@ -1,6 +1,7 @@
 // The fragile block (sand, cracked, breaks behind the character and recovers) and the
 // breakable block (brick, broken and restored by its timeline). Both crumble with a burst
 // and leave a faint outline where they will come back.
+using System.Globalization;
 using System.Numerics;
 using Tapflip.Platform;
 using static Tapflip.Scenes.Elements.ElementShapes;
@@ -9,6 +10,48 @@ namespace Tapflip.Scenes.Elements;
 
 public static class CrumblingBlockObjects
 {
+    private static readonly ElementSetting Recovery = ElementSetting.Positive("recovery", 2f);
+    private static readonly ElementSetting On = ElementSetting.Positive("on", 2f);
+    private static readonly ElementSetting Off = ElementSetting.Positive("off", 2f);
+    private static readonly ElementSetting Phase = ElementSetting.NotNegative("phase", 0f);
+
+    /// <summary>'x': a fragile block; recovery is the s until a broken block is back.</summary>
+    public static readonly ElementEntry FragileEntry = new()
+    {
+        Name = "fragile block",
+        Symbols = "x",
+        Settings = [Recovery],
+        Build = ctx => BuildFragile(ctx.Manager<FragileBlockManager>("FragileBlocks").Transform, ctx.Position, Recovery.Read(ctx)),
+        Manager = typeof(FragileBlockManager),
+        Relax = RelaxUse.Reset,
+        Colours = [ElementColors.Fragile, ElementColors.FragileDark, ElementColors.FragileDust],
+    };
+
+    /// <summary>'y': a breakable block, on s standing and off s broken, phase s into the cycle at
+    /// load; blocks with the same three values share one timeline.</summary>
+    public static readonly ElementEntry BreakableEntry = new()
+    {
+        Name = "breakable block",
+        Symbols = "y",
+        Settings = [On, Off, Phase],
+        Build = BuildBreakableCell,
+        // Each timeline starts its cycle over with every run, so the same taps meet the same blocks.
+        Manager = typeof(BreakableBlockTimeline),
+        Colours = [ElementColors.Brick, ElementColors.BrickMortar, ElementColors.BrickDust],
+    };
+
+    private static void BuildBreakableCell(PieceContext ctx)
+    {
+        float on = On.Read(ctx);
+        float off = Off.Read(ctx);
+        float phase = Phase.Read(ctx);
+        string key = string.Create(CultureInfo.InvariantCulture, $"elements.breakable.{on}.{off}.{phase}");
+        if (!ctx.Shared.TryGetValue(key, out var found))
+            ctx.Shared[key] = found = BreakableTimelineObjects.Build(ctx.LevelRoot, on, off, phase);
+        bool startBroken = phase % (on + off) >= on;
+        BuildBreakable(((BreakableBlockTimeline)found).Transform, ctx.Position, startBroken);
+    }
+
     private const float BreakTime = 0.3f;
     private const float AppearTime = 0.3f;
 

@@ -9,6 +9,42 @@ namespace Tapflip.Scenes.Elements;
 
 public static class DoorObjects
 {
+    private const string DoorCellsKey = "elements.doorCells";
+
+    /// <summary>'d': a door cell; a block of them is one door, merged widest run first like walls.</summary>
+    public static readonly ElementEntry Entry = new()
+    {
+        Name = "door",
+        Symbols = "d",
+        Build = AddCell,
+        Manager = typeof(DoorManager),
+        Relax = RelaxUse.Refused,
+        Colours = [ElementColors.DoorFrame, ElementColors.DoorPanel, ElementColors.DoorBar, ElementColors.DoorLock],
+    };
+
+    private static void AddCell(PieceContext ctx)
+    {
+        if (!ctx.Shared.TryGetValue(DoorCellsKey, out var found))
+        {
+            var cells = new Dictionary<(int X, int Y), Vector3>();
+            ctx.Shared[DoorCellsKey] = found = cells;
+            var manager = ctx.Manager<DoorManager>("Doors");
+            ctx.AfterAll.Add(() => BuildDoors(manager.Transform, cells));
+        }
+        ((Dictionary<(int X, int Y), Vector3>)found)[(ctx.CellX, ctx.CellY)] = ctx.Position;
+    }
+
+    private static void BuildDoors(Transform manager, Dictionary<(int X, int Y), Vector3> cells)
+    {
+        var filled = new bool[cells.Keys.Max(c => c.X) + 1, cells.Keys.Max(c => c.Y) + 1];
+        foreach (var (x, y) in cells.Keys) filled[x, y] = true;
+        foreach (var r in CellMerger.Merge(filled))
+        {
+            var center = (cells[(r.X, r.Y)] + cells[(r.X + r.Width - 1, r.Y + r.Height - 1)]) / 2;
+            Build(manager, center, r.Width, r.Height);
+        }
+    }
+
     private const float OpenTime = 0.45f;
     private const float CloseTime = 0.3f;
 

@@ -3,15 +3,14 @@
 using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Scenes.Kit;
-using Tapflip.Scenes.Level;
 
 namespace Tapflip.Scenes.Elements;
 
 internal static class ElementShapes
 {
     /// <summary>Elements draw with the level's pieces: over walls and floors, under pickups and effects.</summary>
-    public const int Layer = LevelPieces.PieceLayer;
-    public const int PickupLayer = LevelPieces.PickupLayer;
+    public const int Layer = DrawLayers.Piece;
+    public const int PickupLayer = DrawLayers.Pickup;
 
     public static GameObject Child(Transform parent, string name, float x = 0, float y = 0)
     {

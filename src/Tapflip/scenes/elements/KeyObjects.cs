@@ -8,6 +8,17 @@ namespace Tapflip.Scenes.Elements;
 
 public static class KeyObjects
 {
+    /// <summary>'k': a key; it opens the doors and comes back on a restart.</summary>
+    public static readonly ElementEntry Entry = new()
+    {
+        Name = "key",
+        Symbols = "k",
+        Build = ctx => Build(ctx.Manager<KeyManager>("Keys").Transform, ctx.Position),
+        Manager = typeof(KeyManager),
+        Relax = RelaxUse.Refused,
+        Colours = [ElementColors.Key, ElementColors.KeyDark, ElementColors.KeyGlow],
+    };
+
     /// <summary>Generous: carried behind the character, the key must still reach the door the
     /// character has just bounced off, in the step after the bounce swings it round to the door.</summary>
     public const float TouchRadius = 0.55f;

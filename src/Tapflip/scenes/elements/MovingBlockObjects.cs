@@ -8,6 +8,19 @@ namespace Tapflip.Scenes.Elements;
 
 public static class MovingBlockObjects
 {
+    private static readonly ElementSetting Delay = ElementSetting.Positive("delay", 0.5f);
+
+    /// <summary>'m': a block the character shoves a cell per bump; delay is the s between bumps.</summary>
+    public static readonly ElementEntry Entry = new()
+    {
+        Name = "moving block",
+        Symbols = "m",
+        Settings = [Delay],
+        Build = ctx => Build(ctx.Manager<MovingBlockManager>("MovingBlocks").Transform, ctx.Position, delay: Delay.Read(ctx)),
+        Manager = typeof(MovingBlockManager),
+        Colours = [ElementColors.Moving, ElementColors.MovingDark, ElementColors.MovingMark],
+    };
+
     /// <summary>Smaller than a cell, so a sensor never reaches the cells beside the one it watches.</summary>
     public const float SensorSize = 0.8f;
 

@@ -9,6 +9,38 @@ namespace Tapflip.Scenes.Elements;
 
 public static class SpikeObjects
 {
+    private static readonly ElementSetting Period = ElementSetting.Positive("period", 2f);
+    private static readonly ElementSetting Delay = ElementSetting.Positive("delay", 1f);
+    private static readonly ElementSetting Hidden = ElementSetting.Choice("hidden", "false", "true");
+    private static readonly ElementSetting Direction = ElementSetting.Choice("dir", "up", "left", "down", "right");
+
+    /// <summary>'v': timed spikes. period is the s per phase, the first phase lasts period/delay,
+    /// hidden their look at load, dir where the blades point.</summary>
+    public static readonly ElementEntry Entry = new()
+    {
+        Name = "spike",
+        Symbols = "v",
+        Settings = [Period, Delay, Hidden, Direction],
+        Build = BuildFromCell,
+        Manager = typeof(SpikesManager),
+        Colours = [ElementColors.Spike, ElementColors.SpikeTip, ElementColors.SpikeBase, ElementColors.SpikeRivet, ElementColors.SpikeGlow],
+    };
+
+    private static void BuildFromCell(PieceContext ctx)
+    {
+        float period = Period.Read(ctx);
+        float delay = Delay.Read(ctx);
+        bool hidden = Hidden.ReadChoice(ctx) == "true";
+        float rotation = Direction.ReadChoice(ctx) switch
+        {
+            "left" => 90f,
+            "down" => 180f,
+            "right" => -90f,
+            _ => 0f,
+        };
+        Build(ctx.Manager<SpikesManager>("Spikes").Transform, ctx.Position, period, delay, hidden, rotation);
+    }
+
     private const float ExtendTime = 0.15f;
     private const float RetractTime = 0.25f;
     private const float Sunk = 0.15f;

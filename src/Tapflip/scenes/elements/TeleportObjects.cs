@@ -9,6 +9,43 @@ namespace Tapflip.Scenes.Elements;
 
 public static class TeleportObjects
 {
+    private static readonly ElementSetting Face = ElementSetting.Choice("face", "right", "left");
+    // How far from its end a teleport may put the player, in units: about a window's width.
+    private const float MaxOffset = 13f;
+    private static readonly ElementSetting Offset = ElementSetting.Number("offset", 1f, MaxOffset);
+    private static readonly ElementSetting Recharge = ElementSetting.NotNegative("recharge", 1f);
+
+    /// <summary>'1'-'9': a teleport end; the two cells with the same digit are a pair. face is the
+    /// side arrivals come out of, offset how far beside the other end they come out, recharge in s.</summary>
+    public static readonly ElementEntry Entry = new()
+    {
+        Name = "teleport",
+        Symbols = "123456789",
+        Settings = [Face, Offset, Recharge],
+        Build = BuildEnd,
+        Colours = [ElementColors.Teleport, ElementColors.TeleportCore, ElementColors.TeleportHole, ElementColors.TeleportGlow],
+    };
+
+    private static void BuildEnd(PieceContext ctx)
+    {
+        bool left = Face.ReadChoice(ctx) == "left";
+        var end = Build(ctx.Group("Teleports"), ctx.Position, left, Offset.Read(ctx), Recharge.Read(ctx));
+        end.GameObject.Name = "Teleport" + ctx.Symbol;
+        string key = "elements.teleport." + ctx.Symbol;
+        if (!ctx.Shared.TryGetValue(key, out var found))
+        {
+            var ends = new List<(Teleport End, PieceContext Ctx)> { (end, ctx) };
+            ctx.Shared[key] = ends;
+            ctx.AfterAll.Add(() =>
+            {
+                if (ends.Count != 2)
+                    throw ends[ends.Count - 1].Ctx.Fail($"teleport '{ctx.Symbol}' in exactly two cells (a pair), not {ends.Count}");
+                Pair(ends[0].End, ends[1].End);
+            });
+        }
+        else ((List<(Teleport, PieceContext)>)found).Add((end, ctx));
+    }
+
     public const float EntryRadius = 0.35f;
     private const float FlashTime = 0.45f;
 

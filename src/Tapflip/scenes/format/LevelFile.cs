@@ -9,7 +9,7 @@
 //   #############
 //   @ 5,1 period=2
 using System.Globalization;
-using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Elements;
 
 namespace Tapflip.Scenes.Format;
 
@@ -48,7 +48,7 @@ public sealed class LevelFile
 
     private static readonly IReadOnlyDictionary<string, string> Empty = new Dictionary<string, string>();
 
-    public static bool IsElementSymbol(char c) => ElementPieces.Symbols.Contains(c);
+    public static bool IsElementSymbol(char c) => ElementRegistry.Symbols.Contains(c);
     public static bool IsKnownSymbol(char c) => c == '.' || CoreSymbols.Contains(c) || IsElementSymbol(c);
 
     public static LevelFile Parse(string fileName, string text)
@@ -104,7 +104,7 @@ public sealed class LevelFile
                 char c = row[x] == ' ' ? '.' : row[x];
                 if (!IsKnownSymbol(c))
                     throw new LevelFormatException(fileName, lineNo, x + 1,
-                        $"a cell symbol ('.' {CoreSymbols} {ElementPieces.Symbols}), not '{row[x]}'");
+                        $"a cell symbol ('.' {CoreSymbols} {ElementRegistry.Symbols}), not '{row[x]}'");
                 file._cells[x, y] = c;
                 file._where[x, y] = (lineNo, x + 1);
             }
@@ -148,7 +148,7 @@ public sealed class LevelFile
         if (!InGrid(x, y))
             throw new LevelFormatException(FileName, lineNo, col(0), $"a cell inside the {Width}x{Height} grid, not {x},{row}");
         if (!IsElementSymbol(_cells[x, y]))
-            throw new LevelFormatException(FileName, lineNo, col(0), $"a cell holding an element piece ({ElementPieces.Symbols}), not '{_cells[x, y]}' at {x},{row}");
+            throw new LevelFormatException(FileName, lineNo, col(0), $"a cell holding an element piece ({ElementRegistry.Symbols}), not '{_cells[x, y]}' at {x},{row}");
         if (parts.Length == 1) throw new LevelFormatException(FileName, lineNo, column + line.Length, "at least one 'key=value' setting");
         if (!_settings.TryGetValue((x, y), out var settings)) _settings[(x, y)] = settings = new Dictionary<string, string>();
         for (int i = 1; i < parts.Length; i++)

@@ -64,17 +64,22 @@ public static class LevelLibrary
     {
         var text = File.ReadAllText(path);
         var stem = System.IO.Path.GetFileNameWithoutExtension(path);
+        var file = LevelFile.Parse(path, text);
         string scene;
         if (Has(LevelPath(stem)) && !DiskFiles.ContainsKey(stem)) scene = stem;
         else
         {
             int n = Interlocked.Increment(ref _nextDiskScene);
-            bool wide = LevelFile.Parse(path, text).Width > LevelBuilder.StandardWidth;
-            scene = (wide ? "c" : "") + n.ToString(CultureInfo.InvariantCulture);
+            scene = (file.Width > LevelBuilder.StandardWidth ? "c" : "") + n.ToString(CultureInfo.InvariantCulture);
         }
+        // Only a file that reads as a level takes a scene; a broken one leaves nothing behind.
+        LevelBuilder.Validate(file, scene.StartsWith('c'));
         DiskFiles[scene] = new DiskFile(path, text);
         return scene;
     }
+
+    /// <summary>Forgets a level opened from disk: a shipped level of that name reads as shipped again.</summary>
+    public static void CloseFile(string scene) => DiskFiles.TryRemove(scene, out _);
 
     /// <summary>Reads a disk level's file again; the text is kept only when it reads as a level.</summary>
     public static LevelFile ReloadFile(string scene)
@@ -92,9 +97,6 @@ public static class LevelLibrary
 
     /// <summary>The file on disk a scene was opened from, or null for a shipped one.</summary>
     public static string? DiskPath(string scene) => DiskFiles.TryGetValue(scene, out var f) ? f.Path : null;
-
-    /// <summary>Scenes opened from disk that are not shipped levels; they join the build list.</summary>
-    public static IEnumerable<string> DiskScenes() => DiskFiles.Keys.Where(s => ResourceName(LevelPath(s)) == null);
 
     private static string? ResourceName(string path)
     {

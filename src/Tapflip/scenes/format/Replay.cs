@@ -6,6 +6,7 @@
 //   taps = 35 80 86 140
 using System.Globalization;
 using System.Text;
+using Tapflip.Platform;
 
 namespace Tapflip.Scenes.Format;
 
@@ -78,7 +79,7 @@ public sealed class Replay
     /// <summary>A replay file on disk, else the shipped replay of that name or level.</summary>
     public static Replay Load(string file)
     {
-        if (File.Exists(file)) return Replay.Parse(file, File.ReadAllText(file));
+        if (File.Exists(file)) return Replay.Parse(file, SafeRead.ReadText(file));
         var shipped = LevelLibrary.Read(file.StartsWith("replays/", StringComparison.Ordinal) ? file : LevelLibrary.ReplayPath(file));
         if (shipped != null) return Replay.Parse(file, shipped);
         throw new FileNotFoundException($"{file}: no such replay file");

@@ -4,15 +4,16 @@ using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
 using Tapflip.Scenes.Format;
+using Tapflip.Scenes.Kit;
 
 namespace Tapflip.Scenes.Level;
 
 public static class LevelPieces
 {
-    public const int BackLayer = -10;
-    public const int BlockLayer = 0;
-    public const int PieceLayer = 5;
-    public const int PickupLayer = 10;
+    public const int BackLayer = DrawLayers.Back;
+    public const int BlockLayer = DrawLayers.Block;
+    public const int PieceLayer = DrawLayers.Piece;
+    public const int PickupLayer = DrawLayers.Pickup;
 
     /// <summary>Solid blocks of one symbol, merged into rectangles, tagged and drawn alike.</summary>
     public static void Blocks(LevelFile file, Transform parent, char symbol, string tag, Color color, Color edge, Func<int, int, Vector3> centre,

@@ -4,6 +4,7 @@
 using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
+using Tapflip.Scenes.Elements;
 using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
 using Tapflip.Scenes.Script;
@@ -28,7 +29,7 @@ public static class RelaxSceneBuilder
     public const int GroundRows = 12;
 
     /// <summary>Pieces a relax shaft cannot use: no exit, no stars, and no keys for its doors.</summary>
-    public const string NotInRelax = "E*kd";
+    public static readonly string NotInRelax = $"{LevelFile.Exit}{LevelFile.Star}" + ElementRegistry.RefusedInRelax;
 
     public static void Validate(LevelFile file)
     {
@@ -98,6 +99,7 @@ public static class RelaxSceneBuilder
         follow.Follow = rest;
 
         var screens = RelaxScreens.Build(world.Templates.Get(LevelTemplates.CompleteBurst)!, cameras.Burst);
+        screens.Bar.Transform.Parent!.GameObject.AddComponent<HudPlacement>().LevelWidth = file.Width;
 
         var controlGo = new GameObject("Relax Controller");
         var switcher = controlGo.AddComponent<RelaxMode1Switcher>();
@@ -107,6 +109,7 @@ public static class RelaxSceneBuilder
         manager._levelSwitcher = switcher;
         manager._uiManager = screens.Ui;
         manager._fragileBlockManager = LevelBuilder.Find<FragileBlockManager>(level);
+        foreach (var reset in ElementRegistry.Resets(level, e => e.Relax == RelaxUse.Reset)) manager.RegisterReset(reset);
         manager.StartGameButton = screens.Start;
         manager.RestartGameButton = screens.Restart;
         manager.GameOverBackToMainMenuButton = screens.Menu;
@@ -119,7 +122,7 @@ public static class RelaxSceneBuilder
         switcher._bestScore = screens.BestScore;
         var spikes = LevelBuilder.Find<SpikesManager>(level);
         if (spikes != null) controlGo.AddComponent<SpikesStarter>()._spikesManager = spikes;
-        var script = RelaxScript.FromEnvironment();
+        var script = RelaxScript.FromLaunch(world.Launch);
         if (script != null)
         {
             var player = controlGo.AddComponent<RelaxScript>();

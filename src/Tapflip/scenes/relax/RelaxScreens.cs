@@ -47,7 +47,7 @@ public static class RelaxScreens
         var game = Fill(root, "Game").Transform;
         // The score sits in a header of its own under the stage bar, so no point or ledge of
         // the shaft is ever drawn under it.
-        Image(game, "Header", new Vector2(0, HeaderStrip / 2), new Vector2(4000, HeaderStrip), Palette.Night.WithAlpha(0.92f), ShapeKind.Rect, 0f, Top);
+        Image(game, "Header", new Vector2(0, HeaderStrip / 2), new Vector2(600, HeaderStrip), Palette.Night.WithAlpha(0.92f), ShapeKind.Rect, 0f, Top);
         var bar = LevelScreens.BuildBar(game);
         Label(game, "ScoreCaption", new Vector2(-66, 126), new Vector2(120, 30), "SCORE", 24, Palette.TextDim, Top, TextAlign.Right);
         var score = Label(game, "Score", new Vector2(66, 126), new Vector2(120, 48), "1", 40, Palette.Text, Top, TextAlign.Left);

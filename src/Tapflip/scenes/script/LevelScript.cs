@@ -15,15 +15,15 @@ public sealed class LevelScript : TapScript
     public Replay? Replay;
     public LevelManager? _manager;
 
-    /// <summary>The replay the variable asks for in this scene, or null when it is unset; a bad one is logged.</summary>
-    public static Replay? FromEnvironment(string scene)
+    /// <summary>The replay the launch setting asks for in this scene, or null when it is unset; a bad one is logged.</summary>
+    public static Replay? FromLaunch(LaunchSettings launch, string scene)
     {
-        var value = Environment.GetEnvironmentVariable(Variable);
+        var value = launch[Variable];
         if (string.IsNullOrWhiteSpace(value)) return null;
         try
         {
             if (value == "replay") return Replay.Load(scene);
-            if (File.Exists(value)) return Replay.Parse(value, File.ReadAllText(value));
+            if (File.Exists(value)) return Replay.Parse(value, SafeRead.ReadText(value));
             var text = value.Replace(';', '\n');
             if (!text.Contains("level", StringComparison.Ordinal)) text = "level = " + scene + "\n" + text;
             return Replay.Parse(Variable, text);

@@ -9,9 +9,13 @@ namespace Tapflip.Scenes;
 
 public static class CommonObjects
 {
+    // What a loaded save is checked against: the levels and skins this build has.
+    private static readonly Lazy<SaveLimits> SaveLimits = new(() => new SaveLimits(
+        Format.LevelLibrary.StandardNames().Count(), Format.LevelLibrary.ChallengeNames().Count(), Content.Skins.SkinCatalog.All.Count));
+
     public static void Create(SceneContext ctx)
     {
-        new GameObject(nameof(Storage)).AddComponent<Storage>();
+        new GameObject(nameof(Storage)).AddComponent<Storage>().Limits = SaveLimits.Value;
         AudioContent.CreateManager(new GameObject("AudioManager"));
         Ads.AdsObjects.Create(ctx);
     }

@@ -2,9 +2,8 @@
 // its settings, the level's root, and the level's managers (made on first use).
 using System.Numerics;
 using Tapflip.Platform;
-using Tapflip.Scenes.Format;
 
-namespace Tapflip.Scenes.Level;
+namespace Tapflip.Scenes.Elements;
 
 public sealed class PieceContext
 {
@@ -25,6 +24,8 @@ public sealed class PieceContext
     public required Dictionary<string, object> Shared { get; init; }
     /// <summary>Work to do once every cell is built (linking pairs and the like).</summary>
     public required List<Action> AfterAll { get; init; }
+    /// <summary>Makes the level file's error at this cell from what was expected there.</summary>
+    public required Func<string, Exception> Error { get; init; }
 
     /// <summary>The manager of a kind of piece, on an object under the level root, made on first use.
     /// Pieces go under it as children, so it gathers them on creation.</summary>
@@ -45,8 +46,9 @@ public sealed class PieceContext
     {
         var s = Setting(key);
         if (s == null) return fallback;
-        if (float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)) return v;
-        throw Fail($"a number for '{key}', not '{s}'");
+        // "Infinity", "NaN" and "1e39" (past float's range) parse, but no setting can use them.
+        if (float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        throw Fail($"a finite number for '{key}', not '{s}'");
     }
 
     public int IntSetting(string key, int fallback)
@@ -57,5 +59,24 @@ public sealed class PieceContext
         throw Fail($"a whole number for '{key}', not '{s}'");
     }
 
-    public LevelFormatException Fail(string expected) => new(FileName, Line, Column, expected);
+    public Exception Fail(string expected) => Error(expected);
+
+    /// <summary>Refuses any setting the element does not accept.</summary>
+    public void OnlySettings(IReadOnlyList<ElementSetting> accepted)
+    {
+        foreach (var key in Settings.Keys)
+            if (!accepted.Any(s => s.Key == key))
+                throw Fail(accepted.Count == 0
+                    ? $"no settings for '{Symbol}', not '{key}'"
+                    : $"a setting of '{Symbol}' ({string.Join(", ", accepted.Select(s => s.Key))}), not '{key}'");
+    }
+
+    /// <summary>A plain object under the level root that groups pieces without a manager.</summary>
+    public Transform Group(string name)
+    {
+        string key = "elements.group." + name;
+        if (!Shared.TryGetValue(key, out var found))
+            Shared[key] = found = new GameObject(name, LevelRoot).Transform;
+        return (Transform)found;
+    }
 }
