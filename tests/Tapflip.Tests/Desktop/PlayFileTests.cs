@@ -2,6 +2,7 @@
 // the level again from the new text, says so in its log, and the frame shows the new level.
 namespace Tapflip.Tests.Desktop;
 
+[Collection(DesktopCollection.Name)]
 public class PlayFileTests
 {
     private const string Open =
@@ -65,7 +66,7 @@ public class PlayFileTests
         return PngImage.Read(shot);
     }
 
-    [Fact]
+    [DesktopFact(Needs.Display)]
     public void A_level_file_edited_while_it_plays_is_built_again_in_the_window()
     {
         var dir = Directory.CreateTempSubdirectory("tapflip-playfile-").FullName;
@@ -99,7 +100,7 @@ public class PlayFileTests
         }
     }
 
-    [Fact]
+    [DesktopFact(Needs.Display)]
     public void An_edit_that_breaks_the_file_is_reported_in_one_line_and_the_level_stays()
     {
         var dir = Directory.CreateTempSubdirectory("tapflip-playfile-").FullName;
