@@ -10,7 +10,7 @@ public class LevelFloorsTests
 {
     /// <summary>Levels whose replays still ask for a tap under their floor; each is mended by
     /// editing the level and re-solving its replay, then taken off this list.</summary>
-    private static readonly string[] StillUnder = { "8" };
+    private static readonly string[] StillUnder = { };
 
     public static TheoryData<string> Levels()
     {
