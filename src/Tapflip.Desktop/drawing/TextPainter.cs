@@ -39,7 +39,7 @@ internal sealed unsafe class TextPainter : IDisposable, ITextMetrics
                 if (!cached) FontAtlasCache.AddMipmapsAndSave(cacheFolder, source, ref _font);
                 if (_font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-                Source = path;
+                Source = cached ? path + ", its atlas read from the data folder" : path;
                 return;
             }
         }

@@ -38,6 +38,7 @@ internal static class DesktopHost
         }
 
         // The music and sounds take longest to get ready; let them render while the window opens.
+        NativeHeap.GiveBackBigBuffers();
         AudioContent.PrepareInBackground();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("TAPFLIP_RAYLIB_LOG") != null ? TraceLogLevel.All : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -18,6 +18,8 @@ internal static class HeadlessWorld
         world.Services.Analytics = new RecordingAnalytics();
         GameScenes.AddDiskLevel(world.SceneList, scene);
         world.LoadSceneNow(scene);
+        // A tool's runs are not the player's: nothing is counted, no route or ghost is played aside.
+        world.FindObjectOfType<LevelAttempts>()?.Silence();
         return world;
     }
 

@@ -83,7 +83,8 @@ public static class AudioContent
         foreach (var song in MusicRecipes.All)
             clips[song.Name] = new AudioClip(song.Name, () => Render(song.Name, collect: true), ClipBank.SampleRate);
         foreach (var effect in SoundRecipes.All)
-            clips[effect.Name] = new AudioClip(effect.Name, () => Render(effect.Name, collect: false), ClipBank.SampleRate);
+            clips[effect.Name] = new AudioClip(effect.Name, () => Render(effect.Name, collect: false), ClipBank.SampleRate,
+                SoundEffectRenderer.SampleCount(effect, ClipBank.SampleRate));
         return clips;
     }
 

@@ -15,6 +15,7 @@ public sealed class AudioClip
     private readonly Func<short[]>? _render;
     private Task<short[]>? _pending;
     private readonly object _gate = new();
+    private readonly int? _knownSamples;
 
     public string Name { get; }
     public int SampleRate { get; }
@@ -36,12 +37,16 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>A clip rendered by render on a worker thread when it is first asked for.</summary>
-    public AudioClip(string name, Func<short[]> render, int sampleRate)
+    /// <summary>
+    /// A clip rendered by render on a worker thread when it is first asked for. Given its
+    /// length in samples, its Length needs no render (a silent device only keeps time).
+    /// </summary>
+    public AudioClip(string name, Func<short[]> render, int sampleRate, int? samples = null)
     {
         Name = name;
         _render = render;
         SampleRate = sampleRate;
+        _knownSamples = samples;
     }
 
     /// <summary>Starts the render if nothing has yet; returns at once.</summary>
@@ -64,7 +69,7 @@ public sealed class AudioClip
         }
     }
 
-    public float Length => Pcm.Length / (float)SampleRate;
+    public float Length => (_pcm?.Length ?? _knownSamples ?? Pcm.Length) / (float)SampleRate;
 
     /// <summary>A copy of the samples as floats in -1..1 (checks and export; playback reads Pcm).</summary>
     public float[] Samples => Array.ConvertAll(Pcm, ToFloat);

@@ -180,6 +180,7 @@ public sealed class Transform
         if (Parent != null) Parent.ChildList.Remove(this);
         else if (GameObject.IsLive) world0.Roots.Remove(GameObject);
         Parent = parent;
+        GameObject.HierarchyChanged();
         Touch();
         if (parent != null) parent.ChildList.Add(this);
         else if (GameObject.IsLive) world0.Roots.Add(GameObject);
@@ -191,6 +192,7 @@ public sealed class Transform
     {
         Parent?.ChildList.Remove(this);
         Parent = null;
+        GameObject.HierarchyChanged();
         Touch();
     }
 }
