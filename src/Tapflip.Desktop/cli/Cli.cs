@@ -18,6 +18,7 @@ internal static class Cli
     /// <summary>The tools, in the order --help lists them. A new command is one line here.</summary>
     public static readonly Command[] Commands =
     {
+        new("play", "play a level file from disk in the window, reloaded when it changes", PlayCommand.RunFile),
         new("save", "show or reset the save file", SaveCommand.Run),
         new("audio", "export the game's music and sounds as WAV files", AudioCommand.Run),
         new("replay", "play a level's tap schedule headless and say how it ended", ToolCommands.Replay),

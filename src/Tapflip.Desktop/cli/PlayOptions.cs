@@ -7,6 +7,8 @@ internal sealed record PlayOptions
 {
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
+    /// <summary>A level file on disk to play (and reload when it changes) instead of the menu.</summary>
+    public string? LevelFile { get; init; }
     /// <summary>Quit after this many frames (null: play until the window closes).</summary>
     public int? Frames { get; init; }
     /// <summary>Write the last frame here as PNG on the way out.</summary>
@@ -21,6 +23,7 @@ internal sealed record PlayOptions
     public const string Usage =
         """
         Usage: tapflip [options]
+               tapflip play FILE [options]   play a level file from disk, reloaded when it changes
                tapflip COMMAND [arguments]   (tapflip COMMAND --help for more)
 
         Plays Tapflip in a window. Click, touch, Up, W or Enter to tap.
@@ -29,6 +32,8 @@ internal sealed record PlayOptions
           --data-dir DIR   where the save file lives (default: $TAPFLIP_DATA_DIR, else
                            $XDG_DATA_HOME/tapflip, else ~/.local/share/tapflip)
           --scene NAME     start in this scene instead of the main menu
+          --level FILE     play this level file, built again each time the file changes
+                           (with no --data-dir, in a fresh data folder: your save is left alone)
           --frames N       quit after N frames
           --capture FILE   write the last frame to FILE as PNG on exit
           --size WxH       open the window at this size in pixels (default 600x1000)
@@ -50,6 +55,7 @@ internal sealed record PlayOptions
             {
                 "--data-dir" => o with { DataDir = Args.Value(command, name, attached, args, ref i) },
                 "--scene" => o with { Scene = Args.Value(command, name, attached, args, ref i) },
+                "--level" => o with { LevelFile = Args.Value(command, name, attached, args, ref i) },
                 "--frames" => o with { Frames = ParseFrames(Args.Value(command, name, attached, args, ref i)) },
                 "--capture" => o with { Capture = Args.Value(command, name, attached, args, ref i) },
                 "--size" => o with { Size = ParseSize(Args.Value(command, name, attached, args, ref i)) },

@@ -17,9 +17,14 @@ internal static class ToolCommands
 
     public const string LevelsUsage =
         """
-        Usage: tapflip levels verify               play every level's shipped replay and print a table
-               tapflip levels solve SCENE [--stars]  search tap timings that complete a level (with --stars,
-                                                     that also collect its three stars) and print a replay
+        Usage: tapflip levels verify               play every level's shipped replay and print a table with
+                                                     its narrowest tap window and jitter win rates
+               tapflip levels solve SCENE|FILE [--stars] [--single]  search tap timings that complete a level
+                                                     (with --stars, that also collect its three stars; with
+                                                     --single, with no air jumps), centre each tap in its
+                                                     window and print a replay with its margins
+               tapflip levels check FILE [--no-solve]  parse, lint, solve and measure a level file; one line
+                                                     "file:line:col: ..." per problem, exit 1 when there is any
         """;
 
     public const string BenchUsage =
@@ -46,11 +51,20 @@ internal static class ToolCommands
         {
             if (args.Length < 2) throw new UsageException("tapflip levels", "solve needs the scene to solve");
             bool stars = args.Skip(2).Contains("--stars");
-            var extra = args.Skip(2).FirstOrDefault(a => a != "--stars");
+            bool single = args.Skip(2).Contains("--single");
+            var extra = args.Skip(2).FirstOrDefault(a => a != "--stars" && a != "--single");
             if (extra != null) throw Args.Unknown("tapflip levels", extra);
-            return LevelSolver.Run(args[1], stars, stdout, stderr);
+            return LevelSolver.Run(args[1], stars, single, stdout, stderr);
         }
-        if (args.Length == 0 || args[0] != "verify") throw new UsageException("tapflip levels", "say 'verify' or 'solve SCENE'");
+        if (args.Length > 0 && args[0] == "check")
+        {
+            if (args.Length < 2) throw new UsageException("tapflip levels", "check needs the level file to check");
+            bool noSolve = args.Skip(2).Contains("--no-solve");
+            var extra = args.Skip(2).FirstOrDefault(a => a != "--no-solve");
+            if (extra != null) throw Args.Unknown("tapflip levels", extra);
+            return LevelCheck.Run(args[1], !noSolve, stdout, stderr);
+        }
+        if (args.Length == 0 || args[0] != "verify") throw new UsageException("tapflip levels", "say 'verify', 'solve SCENE' or 'check FILE'");
         if (args.Length > 1) throw Args.Unknown("tapflip levels", args[1]);
         return LevelsVerify.Run(stdout);
     }

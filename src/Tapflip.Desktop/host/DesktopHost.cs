@@ -83,6 +83,7 @@ internal static class DesktopHost
             world.Log.Info($"Text font: {renderer.FontSource}.");
             world.TextMeasure = renderer.TextMetrics;
             SetScreen(world);
+            if (options.Scene != null) GameScenes.AddDiskLevel(world.SceneList, options.Scene);
             world.LoadSceneNow(options.Scene ?? Game.MainMenu);
             return Loop(world, renderer, capture, display, options, stderr) ? 0 : 1;
         }
@@ -107,6 +108,7 @@ internal static class DesktopHost
     private static bool Loop(World world, Renderer renderer, ScreenCapture capture, WindowDisplay display, PlayOptions options, TextWriter stderr)
     {
         using var input = new InputReader();
+        var reload = options.LevelFile != null && options.Scene != null ? new LevelFileReload(options.Scene, options.LevelFile) : null;
         var stats = options.Stats ? new FrameStats() : null;
         var latency = LatencyLog.FromEnvironment(stderr);
         int fps = TargetFrameRate();
@@ -141,6 +143,7 @@ internal static class DesktopHost
             {
                 input.Deliver(world.Input, frameStart);
                 world.Advance(frameTime);
+                reload?.Update(world, frameTime);
             }
             else
             {

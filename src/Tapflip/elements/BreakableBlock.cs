@@ -15,11 +15,23 @@ public sealed class BreakableBlock : Behaviour
     public GameObject? _breakParticles1;
     /// <summary>What a copy of the burst is built from; the engine copies templates, not live objects.</summary>
     public Template? BreakParticlesTemplate;
+    /// <summary>The block is built broken: its timeline's cycle starts in the broken part.</summary>
+    public bool StartsBroken;
+    public const string WholeState = "Whole";
+    public const string BrokenState = "Broken";
 
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
         _breakParticles1?.SetActive(false);
+    }
+
+    /// <summary>Back as built, at once, with no burst: the timeline starts over.</summary>
+    public void Initialize()
+    {
+        _animator?.ResetTrigger(AppearTrigger);
+        _animator?.ResetTrigger(DisappearTrigger);
+        _animator?.Play(StartsBroken ? BrokenState : WholeState);
     }
 
     public void Appear() => _animator?.SetTrigger(AppearTrigger);

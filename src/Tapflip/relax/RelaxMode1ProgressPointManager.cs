@@ -24,7 +24,12 @@ public sealed class RelaxMode1ProgressPointManager : Behaviour, IPointCollector
     protected override void Awake() => _possibleProgressPoints = GetComponentsInChildren<PossibleProgressPoint>().ToArray();
 
     /// <summary>A new stage: the old points go and a fresh random set is placed.</summary>
-    public void Initialize()
+    public void Initialize() => Roll(firstStage: false);
+
+    /// <summary>The first stage of a run: the points on the start's floor, when the shaft has any.</summary>
+    public void InitializeFirstStage() => Roll(firstStage: _possibleProgressPoints.Any(s => s.IsFirstStageSpot));
+
+    private void Roll(bool firstStage)
     {
         if (_progressPoints != null)
             foreach (var point in _progressPoints)
@@ -35,7 +40,7 @@ public sealed class RelaxMode1ProgressPointManager : Behaviour, IPointCollector
         {
             Rolls++;
             foreach (var spot in _possibleProgressPoints)
-                if (spot.Initialize()) _progressPoints.Add(spot.ProgressPoint!);
+                if (spot.Initialize(firstStage)) _progressPoints.Add(spot.ProgressPoint!);
         }
         if (_progressPoints.Count == 0)
             Log.Warning($"No progress point appeared in {Rolls} rolls of the relax stage: the stage cannot be finished.");

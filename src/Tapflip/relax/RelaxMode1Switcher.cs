@@ -22,7 +22,7 @@ public sealed class RelaxMode1Switcher : Behaviour
     {
         _scoreText.Text = "1";
         score = 1;
-        _pointManager.Initialize();
+        _pointManager.InitializeFirstStage();
         _levelProgressBar.Initialize(_pointManager.ProgressPointNumber, 1, false);
     }
 

@@ -15,4 +15,11 @@ public static class GameScenes
         foreach (var name in RelaxScene.Names()) list.Add(name, RelaxScene.Build);
         return list;
     }
+
+    /// <summary>A level opened from disk under a scene name of its own joins the world's list (a
+    /// file named after a shipped level plays under that level's own entry).</summary>
+    public static void AddDiskLevel(SceneList list, string scene)
+    {
+        if (list.IndexOf(scene) < 0 && Format.LevelLibrary.DiskPath(scene) != null) list.Add(scene, LevelScene.Build);
+    }
 }

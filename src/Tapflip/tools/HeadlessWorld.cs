@@ -16,6 +16,7 @@ internal static class HeadlessWorld
         var world = Game.CreateWorld(dataFolder, seed);
         world.Log.Echo = false;
         world.Services.Analytics = new RecordingAnalytics();
+        GameScenes.AddDiskLevel(world.SceneList, scene);
         world.LoadSceneNow(scene);
         // A tool's runs are not the player's: nothing is counted, no route or ghost is played aside.
         world.FindObjectOfType<LevelAttempts>()?.Silence();

@@ -16,7 +16,8 @@ public sealed class LevelSolver
 {
     public int Window { get; init; } = 60;          // steps after resting in which the first tap is tried
     public int Stride { get; init; } = 3;           // steps between tried tap times
-    public int[] AirDelays { get; init; } = { 7, 11, 15, 20, 26 };   // steps from a tap to the air tap
+    public static readonly int[] DefaultAirDelays = { 7, 11, 15, 20, 26 };
+    public int[] AirDelays { get; init; } = DefaultAirDelays;     // steps from a tap to the air tap; none: single jumps only
     public int SettleLimit { get; init; } = 260;    // steps a try may take to come to rest
     public int MaxTries { get; init; } = 40000;
     /// <summary>Only schedules that take every star of the level count as wins.</summary>
@@ -54,11 +55,21 @@ public sealed class LevelSolver
             Parallel.For(0, tries.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
                 i => outcomes[i] = Settle(scene, tries[i], tries[i].Length == state.Taps.Length ? state.Step : tries[i][^1], state.At.Y, state));
             Interlocked.Add(ref _tries, tries.Length);
+            // Of the tries that come to rest at the same place, the one in the middle of them
+            // is the one a player is likeliest to hit: that is the one followed.
+            var byPlace = new Dictionary<(int, int, int, int, int, int), List<int>>();
             for (int i = 0; i < tries.Length; i++)
             {
                 if (outcomes[i].Won) return tries[i];
                 var rest = outcomes[i].Rest;
-                if (rest == null || !seen.Add(Key(rest))) continue;
+                if (rest == null || seen.Contains(Key(rest))) continue;
+                if (!byPlace.TryGetValue(Key(rest), out var list)) byPlace[Key(rest)] = list = new List<int>();
+                list.Add(i);
+            }
+            foreach (var (key, list) in byPlace)
+            {
+                seen.Add(key);
+                var rest = outcomes[list[list.Count / 2]].Rest!;
                 open.Enqueue(rest, -rest.Score);
             }
         }
@@ -132,30 +143,60 @@ public sealed class LevelSolver
 
     private static Vector2 Flat(System.Numerics.Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>"tapflip levels solve SCENE": searches for a winning schedule and prints it as a replay file.</summary>
-    public static int Run(string scene, bool allStars, TextWriter stdout, TextWriter stderr)
+    /// <summary>"tapflip levels solve SCENE|FILE": searches for a winning schedule, centres each tap in
+    /// its window and prints it as a replay file with its margins.</summary>
+    public static int Run(string sceneOrFile, bool allStars, bool singleTaps, TextWriter stdout, TextWriter stderr)
     {
-        if (!LevelLibrary.Has(LevelLibrary.LevelPath(scene)))
-        {
-            stderr.WriteLine($"tapflip levels solve: there is no level '{scene}'");
-            return 1;
-        }
+        string scene = sceneOrFile;
         if (RelaxScene.Names().Contains(scene))
         {
             stderr.WriteLine($"tapflip levels solve: '{scene}' is a relax scene; solve plays standard and challenge levels");
             return 2;
         }
-        var solver = new LevelSolver { AllStars = allStars };
+        bool fromDisk = false;
+        try
+        {
+            if (File.Exists(sceneOrFile))
+            {
+                scene = LevelLibrary.OpenFile(sceneOrFile);
+                fromDisk = true;
+            }
+            if (!LevelLibrary.Has(LevelLibrary.LevelPath(scene)))
+            {
+                stderr.WriteLine($"tapflip levels solve: there is no level '{scene}'");
+                return 1;
+            }
+            using (new LevelRun(scene)) { }
+            return SolveAndPrint(scene, allStars, singleTaps, stdout, stderr);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
+        {
+            stderr.WriteLine($"tapflip levels solve: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            if (fromDisk) LevelLibrary.CloseFile(scene);
+        }
+    }
+
+    private static int SolveAndPrint(string scene, bool allStars, bool singleTaps, TextWriter stdout, TextWriter stderr)
+    {
+        var solver = new LevelSolver { AllStars = allStars, AirDelays = singleTaps ? Array.Empty<int>() : DefaultAirDelays };
         var taps = solver.Solve(scene, stderr);
         if (taps == null)
         {
             stderr.WriteLine($"tapflip levels solve: no winning schedule found for level {scene} in {solver.Tries} tries");
             return 1;
         }
+        var margins = new LevelMargins(scene, taps);
+        taps = margins.Centre(margins.Prune(taps));
+        var report = margins.Measure(taps);
         var replay = new Replay(scene, taps);
         var result = ReplayCommand.Play(replay);
         stdout.Write(replay.Format(string.Create(CultureInfo.InvariantCulture,
-            $"Level {scene}: {result.Describe()}, {result.Stars} stars, found in {solver.Tries} tries")));
+            $"Level {scene}: {result.Describe()}, {result.Stars} stars, found in {solver.Tries} tries; narrowest window {report.NarrowestSteps} steps ({report.NarrowestMs:F0} ms), jitter ±1 ±2 ±3 {report.JitterText()}")
+            + "\n; tap windows in steps: " + string.Join(' ', report.Windows.Select(w => string.Create(CultureInfo.InvariantCulture, $"{w.Width}(-{w.Early}+{w.Late})")))));
         return result.Outcome == LevelOutcome.Completed ? 0 : 1;
     }
 }

@@ -64,9 +64,10 @@ public class StartUpRefusalTests : IDisposable
     }
 
     [Theory]
-    [InlineData("replay", "FILE")]
-    [InlineData("levels solve r1", "")]
-    public void A_relax_scene_where_a_level_is_needed_exits_2_with_the_reason(string command, string file)
+    // A replay of a relax scene plays as a relax run; without its seed it is malformed (1).
+    [InlineData("replay", "FILE", 1)]
+    [InlineData("levels solve r1", "", 2)]
+    public void A_relax_scene_where_a_level_is_needed_says_why_in_one_line(string command, string file, int code)
     {
         var args = command.Split(' ').ToList();
         if (file == "FILE")
@@ -77,7 +78,7 @@ public class StartUpRefusalTests : IDisposable
         }
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        Assert.Equal(2, Cli.Run(args.ToArray(), stdout, stderr));
-        Assert.Contains("'r1' is a relax scene", Assert.Single(Lines(stderr.ToString())));
+        Assert.Equal(code, Cli.Run(args.ToArray(), stdout, stderr));
+        Assert.Contains("relax scene", Assert.Single(Lines(stderr.ToString())));
     }
 }

@@ -33,6 +33,40 @@ public class BreakableBlockTests
         Assert.Equal(standing, seen);
     }
 
+    [Theory]
+    // on, off, phase, seconds run before the timeline is wound back
+    [InlineData(2f, 2f, 0f, 2.7f)]
+    [InlineData(2f, 2f, 1f, 0.4f)]
+    [InlineData(1f, 2f, 2f, 5.3f)]
+    public void Initialize_winds_the_timeline_and_its_blocks_back_to_their_start(float on, float off, float phase, float after)
+    {
+        BreakableBlockTimeline timeline = null!;
+        Probe probe = null!;
+        var f = Scene(root =>
+        {
+            timeline = BreakableTimelineObjects.Build(root, on, off, phase);
+            CrumblingBlockObjects.BuildBreakable(timeline.Transform, Vector3.Zero, phase % (on + off) >= on);
+            probe = Probe(root, 0, 0);
+        });
+        string Samples()
+        {
+            var seen = "";
+            f.Host.RunSeconds(0.5f);
+            for (int i = 0; i < 6; i++)
+            {
+                seen += probe.Inside.Contains("BreakableBlock") ? '1' : '0';
+                f.Host.RunSeconds(1f);
+            }
+            return seen;
+        }
+        f.Host.Step(1);
+        timeline.Initialize();
+        var first = Samples();
+        f.Host.RunSeconds(after);
+        timeline.Initialize();
+        Assert.Equal(first, Samples());
+    }
+
     [Fact]
     public void A_break_leaves_a_burst_at_the_block_rotated_like_its_template_that_removes_itself()
     {

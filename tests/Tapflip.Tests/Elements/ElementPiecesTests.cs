@@ -20,20 +20,20 @@ public class ElementPiecesTests
     // the piece row, its settings, the column the refusal points at, and what it says
     [InlineData("#S.3........#", "", 4, "in exactly two cells")]
     [InlineData("#S.3.3.3....#", "", 8, "in exactly two cells")]
-    [InlineData("#S.3...3....#", "@ 3,1 face=up", 4, "right or left for 'face'")]
-    [InlineData("#S.v........#", "@ 3,1 period=0", 4, "above 0 for 'period'")]
-    [InlineData("#S.v........#", "@ 3,1 delay=0", 4, "above 0 for 'delay'")]
-    [InlineData("#S.v........#", "@ 3,1 dir=sideways", 4, "for 'dir'")]
-    [InlineData("#S.x........#", "@ 3,1 recovery=soon", 4, "a finite number for 'recovery'")]
-    [InlineData("#S.x........#", "@ 3,1 recovery=Infinity", 4, "a finite number for 'recovery', not 'Infinity'")]
-    [InlineData("#S.v........#", "@ 3,1 period=1e39", 4, "a finite number for 'period', not '1e39'")]
-    [InlineData("#S.y........#", "@ 3,1 on=NaN", 4, "a finite number for 'on', not 'NaN'")]
-    [InlineData("#S.v........#", "@ 3,1 delay=61", 4, "above 0 for 'delay' (at most 60), not '61'")]
-    [InlineData("#S.y........#", "@ 3,1 phase=1e30", 4, "0 or more for 'phase' (at most 60)")]
-    [InlineData("#S.3...3....#", "@ 3,1 offset=-14", 4, "from -13 to 13 for 'offset'")]
-    [InlineData("#S.x........#", "@ 3,1 colour=red", 4, "(recovery), not 'colour'")]
-    [InlineData("#S.y........#", "@ 3,1 off=-1", 4, "above 0 for 'off'")]
-    [InlineData("#S.k........#", "@ 3,1 size=2", 4, "no settings for 'k'")]
+    [InlineData("#S.3...3....#", "@ 3,4 face=up", 4, "right or left for 'face'")]
+    [InlineData("#S.v........#", "@ 3,4 period=0", 4, "above 0 for 'period'")]
+    [InlineData("#S.v........#", "@ 3,4 delay=0", 4, "above 0 for 'delay'")]
+    [InlineData("#S.v........#", "@ 3,4 dir=sideways", 4, "for 'dir'")]
+    [InlineData("#S.x........#", "@ 3,4 recovery=soon", 4, "a finite number for 'recovery'")]
+    [InlineData("#S.x........#", "@ 3,4 recovery=Infinity", 4, "a finite number for 'recovery', not 'Infinity'")]
+    [InlineData("#S.v........#", "@ 3,4 period=1e39", 4, "a finite number for 'period', not '1e39'")]
+    [InlineData("#S.y........#", "@ 3,4 on=NaN", 4, "a finite number for 'on', not 'NaN'")]
+    [InlineData("#S.v........#", "@ 3,4 delay=61", 4, "above 0 for 'delay' (at most 60), not '61'")]
+    [InlineData("#S.y........#", "@ 3,4 phase=1e30", 4, "0 or more for 'phase' (at most 60)")]
+    [InlineData("#S.3...3....#", "@ 3,4 offset=-14", 4, "from -13 to 13 for 'offset'")]
+    [InlineData("#S.x........#", "@ 3,4 colour=red", 4, "(recovery), not 'colour'")]
+    [InlineData("#S.y........#", "@ 3,4 off=-1", 4, "above 0 for 'off'")]
+    [InlineData("#S.k........#", "@ 3,4 size=2", 4, "no settings for 'k'")]
     public void A_bad_piece_is_refused_with_its_place_and_what_was_expected(string row, string setting, int column, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => new LevelFixture(Level(row, setting)).Dispose());
@@ -73,7 +73,7 @@ public class ElementPiecesTests
     [Fact]
     public void Teleport_settings_give_facing_offset_and_recharge_and_the_ends_are_partners()
     {
-        using var f = new LevelFixture(Level("#S.4.....4..#", "@ 3,1 face=left offset=1.5 recharge=2"));
+        using var f = new LevelFixture(Level("#S.4.....4..#", "@ 3,4 face=left offset=1.5 recharge=2"));
         var ends = f.All<Teleport>().OrderBy(t => t.Transform.Position.X).ToArray();
         Assert.Same(ends[1], ends[0].OtherTeleport);
         Assert.Same(ends[0], ends[1].OtherTeleport);

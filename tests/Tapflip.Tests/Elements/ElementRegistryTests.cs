@@ -44,7 +44,7 @@ public class ElementRegistryTests
 #############");
         var m = f.Manager;
         Assert.Equal(
-            new IRunReset[] { m._keyManager!, m._doorManager!, m._movingBlockManager!, m._fragileBlockManager!, m._spikesManager!, m._starManager! },
+            new IRunReset[] { m._keyManager!, m._doorManager!, m._movingBlockManager!, m._fragileBlockManager!, f.One<BreakableBlockTimeline>(), m._spikesManager!, m._starManager! },
             m.ResetPieces);
 
         using var relax = new RelaxFixture("""

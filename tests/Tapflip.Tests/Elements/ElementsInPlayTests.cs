@@ -17,8 +17,8 @@ public class ElementsInPlayTests
     private static string Teleports(string secondFace, float recharge) => Unreachable + $@"#...........#
 #S.1....1...#
 #############
-@ 3,1 face=left recharge={recharge}
-@ 8,1 face={secondFace} recharge={recharge}";
+@ 3,4 face=left recharge={recharge}
+@ 8,4 face={secondFace} recharge={recharge}";
 
     [Theory]
     // the far end's facing: where the character comes out (world x); the far end sits at x = 2
@@ -55,9 +55,9 @@ public class ElementsInPlayTests
 ####xxx######
 #...........#
 #############
-@ 4,2 recovery=2
-@ 5,2 recovery=2
-@ 6,2 recovery=2");
+@ 4,4 recovery=2
+@ 5,4 recovery=2
+@ 6,4 recovery=2");
         var blocks = f.All<FragileBlock>().OrderBy(b => b.Transform.Position.X).ToArray();
         Assert.Equal(2f, blocks[0].RecoveryTime);
         f.RunUntil(() => f.PlayerAt.X >= -1f, 3, "the character stands over the middle block");

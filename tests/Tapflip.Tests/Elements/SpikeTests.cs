@@ -71,4 +71,71 @@ public class SpikeTests
         f.Host.RunSeconds(1.1f);
         Assert.Contains("Spike", p.Inside);
     }
+
+    /// <summary>A spike under its manager, started once, then started again after the given seconds;
+    /// returns the times (from the last start) at which it changed phase within a span.</summary>
+    private static List<float> SwitchesAfterRestart(bool loadedHidden, float restartAfter, float seconds)
+    {
+        Spike s = null!;
+        var f = Scene(root =>
+        {
+            var manager = new GameObject("Spikes", root).AddComponent<SpikesManager>();
+            s = SpikeObjects.Build(manager.Transform, Vector3.Zero, 1.5f, 2f, loadedHidden);
+        });
+        f.Host.Step(2);
+        var manager = f.World.FindObjectOfType<SpikesManager>()!;
+        manager.Initialize();
+        f.Host.RunSeconds(restartAfter);
+        var times = new List<float>();
+        manager.Initialize();
+        bool last = s.IsHide;
+        float t0 = Time.Now;
+        times.Add(s.IsHide ? -1 : -2); // the phase right after the start
+        for (float t = 0; t < seconds; t += World.FixedStep)
+        {
+            if (s.IsHide != last) { times.Add(MathF.Round(Time.Now - t0, 2)); last = s.IsHide; }
+            f.Host.Step();
+        }
+        return times;
+    }
+
+    [Theory]
+    // loaded hidden, seconds between the first start and the restart: a moment in each phase,
+    // right on a switch, and after several cycles
+    [InlineData(false, 0.2f)]
+    [InlineData(false, 0.75f)]
+    [InlineData(false, 1.3f)]
+    [InlineData(false, 6.1f)]
+    [InlineData(true, 0.2f)]
+    [InlineData(true, 2.25f)]
+    [InlineData(true, 4.9f)]
+    public void A_restart_at_any_moment_times_the_spike_as_the_first_start_did(bool loadedHidden, float restartAfter)
+    {
+        var first = SwitchesAfterRestart(loadedHidden, 0f, 5f);
+        Assert.Equal(first, SwitchesAfterRestart(loadedHidden, restartAfter, 5f));
+    }
+
+    [Fact]
+    public void The_spike_warns_before_it_shows_and_is_harmless_while_it_warns()
+    {
+        Spike s = null!;
+        Probe p = null!;
+        var f = Scene(root =>
+        {
+            s = SpikeObjects.Build(root, Vector3.Zero, 2f, 1f, isHide: false);
+            p = Probe(root, 0, -0.2f);
+        });
+        f.Host.Step(2);
+        s.Initialize(); // hidden for 2 s, warning for the last WarnTime of them
+        f.Host.RunSeconds(2f - Spike.WarnTime - 0.1f);
+        Assert.Equal("Hidden", Anim(s).CurrentState);
+        f.Host.RunSeconds(0.2f);
+        Assert.Equal("Warning", Anim(s).CurrentState);
+        Assert.DoesNotContain("Spike", p.Inside);
+        Assert.True(s.IsHide);
+        f.Host.RunSeconds(Spike.WarnTime);
+        Assert.False(s.IsHide);
+        Assert.Contains("Spike", p.Inside);
+        Assert.NotEqual("Warning", Anim(s).CurrentState);
+    }
 }

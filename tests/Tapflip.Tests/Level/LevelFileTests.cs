@@ -48,9 +48,9 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void Cells_count_from_the_bottom_left_settings_reach_their_cell_and_the_grid_is_centred_on_zero()
+    public void Cells_count_from_the_bottom_left_settings_name_rows_from_the_top_and_the_grid_is_centred_on_zero()
     {
-        var file = LevelFile.Parse("ok.txt", "title = Up\ntutorial = true\n; a note\n#..v.#\n#S.oE#\n\n@ 3,1 period=2 delay=4");
+        var file = LevelFile.Parse("ok.txt", "title = Up\ntutorial = true\n; a note\n#..v.#\n#S.oE#\n\n@ 3,0 period=2 delay=4");
         Assert.Equal(("Up", true, 6, 2), (file.Title, file.Tutorial, file.Width, file.Height));
         Assert.Equal('S', file[1, 0]);
         Assert.Equal('v', file[3, 1]);

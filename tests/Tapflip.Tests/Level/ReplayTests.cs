@@ -35,7 +35,8 @@ public class ReplayTests
             File.WriteAllText(losing, "level = 1\ntaps =\n");
             var output = new StringWriter();
             Assert.Equal(1, ReplayCommand.Run(losing, output, new StringWriter()));
-            Assert.StartsWith("level 1: game over after", output.ToString());
+            // Level 1 has no hazard below its top floor: without a tap the character runs on.
+            Assert.StartsWith("level 1: not finished after", output.ToString());
 
             output = new StringWriter();
             Assert.Equal(0, ReplayCommand.Run("1", output, new StringWriter()));

@@ -164,10 +164,11 @@ public class RelaxSceneTests
     [InlineData(0f, false)]
     public void A_stage_in_which_no_spot_came_up_is_rolled_again(float chance, bool getsPoints)
     {
+        // The spot is off the start's floor, so even the first stage rolls it.
         const string text = """
             #############
-            #...........#
-            #S.........o#
+            #..........o#
+            #S..........#
             #############
             """;
         using var f = new RelaxFixture(text, spotRange: new Vector2(chance, chance), seed: 3);
@@ -232,5 +233,23 @@ public class RelaxSceneTests
         run.Play(replay.Taps, replay.Length);
         Assert.Equal(replay.Score, run.Score);
         Assert.False(run.IsOver);
+    }
+
+    [Fact]
+    public void The_first_stage_takes_the_plain_spots_on_the_start_floor_and_later_stages_roll_them_all()
+    {
+        const string text = """
+            #############
+            #.o.......o.#
+            #.....#######
+            #S...o....o.#
+            #############
+            """;
+        using var f = new RelaxFixture(text, seed: 4);
+        f.Start();
+        var firstStage = f.Spots.Spots.Where(s => s.IsFirstStageSpot).ToArray();
+        Assert.Equal(2, firstStage.Length);
+        Assert.Equal(2, f.Spots.ProgressPointNumber);
+        Assert.All(firstStage, s => Assert.NotNull(s.ProgressPoint));
     }
 }

@@ -17,7 +17,7 @@ public static class BreakableTimelineObjects
             .Event(breakAt, nameof(BreakableBlockTimeline.BreakBlocks))
             .Event(restoreAt, nameof(BreakableBlockTimeline.RestoreBlocks));
         var go = new GameObject("BreakableBlocks", parent);
-        go.AddComponent<Animator>().Controller = new AnimatorController().State("Cycle", clip);
+        go.AddComponent<Animator>().Controller = new AnimatorController().State(BreakableBlockTimeline.CycleState, clip);
         return go.AddComponent<BreakableBlockTimeline>();
     }
 

@@ -35,6 +35,8 @@ public static class CrumblingBlockObjects
         Symbols = "y",
         Settings = [On, Off, Phase],
         Build = BuildBreakableCell,
+        // Each timeline starts its cycle over with every run, so the same taps meet the same blocks.
+        Manager = typeof(BreakableBlockTimeline),
         Colours = [ElementColors.Brick, ElementColors.BrickMortar, ElementColors.BrickDust],
     };
 
@@ -166,6 +168,7 @@ public static class CrumblingBlockObjects
         var block = go.AddComponent<BreakableBlock>();
         block._breakParticles1 = burst;
         block.BreakParticlesTemplate = BrickBurst;
+        block.StartsBroken = startBroken;
         return block;
     }
 

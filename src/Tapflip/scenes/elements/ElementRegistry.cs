@@ -43,10 +43,9 @@ public static class ElementRegistry
             if (entry.Manager == null || !take(entry)) continue;
             foreach (var child in level.Children)
             {
+                // One manager a kind, except the breakable blocks: each group has a timeline of its own.
                 var reset = child.GameObject.GetComponents<IRunReset>().FirstOrDefault(entry.Manager.IsInstanceOfType);
-                if (reset == null) continue;
-                yield return reset;
-                break;
+                if (reset != null) yield return reset;
             }
         }
     }

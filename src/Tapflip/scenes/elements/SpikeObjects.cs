@@ -1,5 +1,6 @@
 // The spike piece: a row of red blades on a dark base. Shown, the blades stand up and
-// hurt; hidden, they sink into the base, dim and harmless.
+// hurt; hidden, they sink into the base, dim and harmless; about to show, they twitch
+// up and down in the base, still harmless, so a player sees the rise coming.
 using System.Numerics;
 using Tapflip.Platform;
 using static Tapflip.Scenes.Elements.ElementShapes;
@@ -43,6 +44,9 @@ public static class SpikeObjects
     private const float ExtendTime = 0.15f;
     private const float RetractTime = 0.25f;
     private const float Sunk = 0.15f;
+    /// <summary>The warning before a spike shows: the blades twitch this high in the base, this often.</summary>
+    private const float WarnPeek = 0.45f;
+    private const float WarnBeat = 0.2f;
     private const float BladeHeight = 0.5f;
     /// <summary>Bottom of the blades, where they stand on the base.</summary>
     private const float BaseLine = -0.34f;
@@ -58,6 +62,13 @@ public static class SpikeObjects
             .With(Track.Switch("", TrackProperty.ColliderEnabled, (0, false)))
             .With(Track.Float("Blades", TrackProperty.ScaleY, Ease.InQuad, (0, 1f), (RetractTime, Sunk)))
             .With(Track.Float("Blades", TrackProperty.Alpha, Ease.Linear, (0, 1f), (RetractTime, 0.55f))))
+        .State("Warning", new AnimationClip("SpikeWarning", WarnBeat, loop: true)
+            .With(Track.Switch("", TrackProperty.ColliderEnabled, (0, false)))
+            .With(Track.Float("Blades", TrackProperty.ScaleY, Ease.Linear, (0, Sunk), (WarnBeat / 2, WarnPeek), (WarnBeat, Sunk)))
+            .With(Track.Float("Blades", TrackProperty.Alpha, Ease.Linear, (0, 0.55f), (WarnBeat / 2, 1f), (WarnBeat, 0.55f))))
+        .On(Spike.WarnTrigger, "Hidden", "Warning")
+        .On(Spike.WarnTrigger, "Retract", "Warning")
+        .On(Spike.HideTrigger, "Warning", "Hidden")
         .On(Spike.ShowTrigger, "Shown", "Shown")
         .On(Spike.ShowTrigger, "Extend", "Shown")
         .OnAny(Spike.ShowTrigger, "Extend")

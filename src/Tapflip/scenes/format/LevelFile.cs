@@ -1,6 +1,7 @@
 // A level file: a few "key = value" header lines, a grid of one-unit cells (top row first),
-// and "@ x,y key=value ..." lines that give settings to single cells. Cell x counts from
-// the left and y from the bottom row, both from 0. ';' starts a comment line.
+// and "@ x,y key=value ..." lines that give settings to single cells. In those lines x
+// counts from the left and y from the top row, both from 0, as the grid is read. Inside,
+// cells are kept with y from the bottom row, the way the world stands. ';' starts a comment line.
 //
 //   title = First steps
 //   #############
@@ -140,12 +141,14 @@ public sealed class LevelFile
         var xy = parts[0].Split(',');
         if (xy.Length != 2
             || !int.TryParse(xy[0], NumberStyles.None, CultureInfo.InvariantCulture, out int x)
-            || !int.TryParse(xy[1], NumberStyles.None, CultureInfo.InvariantCulture, out int y))
+            || !int.TryParse(xy[1], NumberStyles.None, CultureInfo.InvariantCulture, out int row))
             throw new LevelFormatException(FileName, lineNo, col(0), $"a cell 'x,y' of two whole numbers, not '{parts[0]}'");
+        // Written as the grid is read, rows from the top; kept as the cells are, rows from the bottom.
+        int y = Height - 1 - row;
         if (!InGrid(x, y))
-            throw new LevelFormatException(FileName, lineNo, col(0), $"a cell inside the {Width}x{Height} grid, not {x},{y}");
+            throw new LevelFormatException(FileName, lineNo, col(0), $"a cell inside the {Width}x{Height} grid, not {x},{row}");
         if (!IsElementSymbol(_cells[x, y]))
-            throw new LevelFormatException(FileName, lineNo, col(0), $"a cell holding an element piece ({ElementRegistry.Symbols}), not '{_cells[x, y]}' at {x},{y}");
+            throw new LevelFormatException(FileName, lineNo, col(0), $"a cell holding an element piece ({ElementRegistry.Symbols}), not '{_cells[x, y]}' at {x},{row}");
         if (parts.Length == 1) throw new LevelFormatException(FileName, lineNo, column + line.Length, "at least one 'key=value' setting");
         if (!_settings.TryGetValue((x, y), out var settings)) _settings[(x, y)] = settings = new Dictionary<string, string>();
         for (int i = 1; i < parts.Length; i++)

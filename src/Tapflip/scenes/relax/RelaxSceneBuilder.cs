@@ -72,6 +72,7 @@ public static class RelaxSceneBuilder
         var pointTemplate = world.Templates.Get(RelaxTemplates.RelaxProgressPoint)!;
         LevelStartPoint? start = null;
         int spotIndex = 0;
+        int startRow = file.Cells().First(c => c.Symbol == LevelFile.Start).Y;
         LevelBuilder.BuildCells(file, level, (x, y, c, at) =>
         {
             switch (c)
@@ -82,6 +83,7 @@ public static class RelaxSceneBuilder
                     var spot = spotGo.AddComponent<PossibleProgressPoint>();
                     spot._progressPointPrefab = pointTemplate;
                     spot._appearProbabilityRange = RelaxSpots.RangeOf(file, x, y);
+                    spot.IsFirstStageSpot = y == startRow && spot._appearProbabilityRange == RelaxSpots.OnFloor;
                     return true;
                 case LevelFile.Start:
                     start = LevelMarkers.StartPoint(level, at, world.Templates.Get(LevelTemplates.TeleportEffect)!);

@@ -31,6 +31,8 @@ public static class RelaxScreens
     public const string CanvasName = "Screens";
     /// <summary>The bottom advert banner's strip, in reference pixels: kept free of buttons.</summary>
     public const float BannerStrip = 90f;
+    /// <summary>The header strip at the top, in reference pixels: the stage bar and the score.</summary>
+    public const float HeaderStrip = 160f;
 
     /// <summary>Pill ends a hair short of full circles: full ones leave the window's outline a stray wedge.</summary>
     private const float PillRoundness = 0.96f;
@@ -43,9 +45,12 @@ public static class RelaxScreens
 
         var frame = LevelScreens.BuildFrame(root);
         var game = Fill(root, "Game").Transform;
+        // The score sits in a header of its own under the stage bar, so no point or ledge of
+        // the shaft is ever drawn under it.
+        Image(game, "Header", new Vector2(0, HeaderStrip / 2), new Vector2(600, HeaderStrip), Palette.Night.WithAlpha(0.92f), ShapeKind.Rect, 0f, Top);
         var bar = LevelScreens.BuildBar(game);
-        Label(game, "ScoreCaption", new Vector2(0, 128), new Vector2(300, 30), "SCORE", 26, Palette.TextDim, Top);
-        var score = Label(game, "Score", new Vector2(0, 176), new Vector2(300, 70), "1", 64, Palette.Text, Top);
+        Label(game, "ScoreCaption", new Vector2(-66, 126), new Vector2(120, 30), "SCORE", 24, Palette.TextDim, Top, TextAlign.Right);
+        var score = Label(game, "Score", new Vector2(66, 126), new Vector2(120, 48), "1", 40, Palette.Text, Top, TextAlign.Left);
 
         BuildStart(root);
         var start = StartButton(root);
