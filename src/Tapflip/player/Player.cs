@@ -14,6 +14,8 @@ public class Player : Behaviour
     public float SecondJumpPower;
     public float HighJumpPower;
     public float PushJumpPower;
+    /// <summary>Units a second a belt under the feet adds to the run (negative: against it).</summary>
+    public float FloorDrift { get; set; }
     public PlayerFlipSensor _rightFlipSensor = null!;
     public PlayerFlipSensor _leftFlipSensor = null!;
     public PlayerJumpSensor _jumpSensor = null!;
@@ -100,7 +102,7 @@ public class Player : Behaviour
         if (_isAbleToMove)
         {
             // The root is never rotated, so its right and up are world x and y.
-            _body.Velocity = new Vector2(Orientation * Speed, _body.Velocity.Y);
+            _body.Velocity = new Vector2(Orientation * Speed + FloorDrift, _body.Velocity.Y);
         }
     }
 
