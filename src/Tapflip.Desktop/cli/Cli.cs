@@ -1,7 +1,9 @@
 // The command line: `tapflip [options]` plays; `tapflip COMMAND ...` runs a tool without a
 // window. Usage errors are one line on standard error with exit status 2; a command that
 // fails at its work exits 1.
+using System.Reflection;
 using Tapflip.Scenes.Format;
+
 namespace Tapflip.Desktop;
 
 internal delegate int CommandHandler(string[] args, TextWriter stdout, TextWriter stderr);
@@ -21,10 +23,20 @@ internal static class Cli
         new("replay", "play a level's tap schedule headless and say how it ended", ToolCommands.Replay),
         new("levels", "check that every level is won by its replay", ToolCommands.Levels),
         new("bench", "measure how fast levels simulate headless", ToolCommands.Bench),
+        new("icon", "draw the game's icon as PNG files at the usual sizes", IconCommand.Run),
     };
+
+    /// <summary>The game's version, set once in Directory.Build.props.</summary>
+    public static string Version =>
+        typeof(Cli).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args is ["--version"])
+        {
+            stdout.WriteLine($"{Name} {Version}");
+            return 0;
+        }
         try
         {
             if (args.Length > 0 && !args[0].StartsWith('-'))

@@ -35,6 +35,8 @@ internal struct UiItem
     /// <summary>Canvas pixels to canvas pixels: press squish and rotation, inherited by children.</summary>
     public Matrix3x2 Local;
     public Color Tint;
+    /// <summary>A label's layout box before animation scales it (reference pixels).</summary>
+    public Vector2 Box;
 }
 
 internal struct CanvasItem
@@ -205,6 +207,7 @@ internal sealed class DrawList
                         break;
                     case UILabel label when label.Text.Length > 0:
                         AddUi(UiItemKind.Label, label, rect, m, tint);
+                        _ui[_uiCount - 1].Box = rectComponent.BoxSize(canvasSize);
                         break;
                     case TextRenderer text when text.Enabled && text.Text.Length > 0:
                         AddUi(UiItemKind.Text, text, rect, m, tint);

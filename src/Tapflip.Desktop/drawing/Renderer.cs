@@ -16,11 +16,18 @@ internal sealed class Renderer : IDisposable
     public static readonly Color NoCameraBackground = Color.Black;
     // Slider parts as shares of the slider's height.
     private const float SliderTrackHeight = 0.36f;
-    private const float SliderHandleSize = 1f;
     // Particle looks.
     private const float SparkWidth = 0.35f;
     private const float SparkLength = 1.8f;
     private const float ParticleRingBand = 0.35f;
+
+    // The notice pill: placed on a 600 x 1000 reference like the canvases, above the bottom edge.
+    private static readonly Vector2 NoticeReference = new(600, 1000);
+    private const float NoticeBottom = 110;
+    private const float NoticeFade = 0.12f;
+    private static readonly Color NoticeBack = Color.Hex("#0b0f1f").WithAlpha(0.92f);
+    private static readonly Color NoticeEdge = Color.Hex("#5ad1ff");
+    private readonly TextFitCache _noticeFit = new();
 
     private readonly DrawList _list = new();
     private readonly Painter _painter = new();
@@ -28,6 +35,8 @@ internal sealed class Renderer : IDisposable
     private Camera? _camera;
 
     public string FontSource => _text.Source;
+    /// <summary>The measure of the font labels are drawn in.</summary>
+    public ITextMetrics TextMetrics => _text;
     internal DrawList List => _list;
 
     public void Draw(World world)
@@ -56,6 +65,26 @@ internal sealed class Renderer : IDisposable
             var toScreen = Matrix3x2.CreateScale(canvas.Canvas.ScaleFor(screen));
             foreach (ref readonly var item in _list.UiItems(canvas)) DrawUi(item, item.Local * toScreen);
         }
+    }
+
+    /// <summary>The player's current notice: a pill near the bottom of the window, fading in and out.</summary>
+    public void DrawNotice(World world)
+    {
+        if (world.Notices.Current is not { } notice) return;
+        var screen = world.ScreenSize;
+        float scale = Math.Min(screen.X / NoticeReference.X, screen.Y / NoticeReference.Y);
+        float fade = Math.Min(1f, Math.Min(notice.Progress / NoticeFade, (1 - notice.Progress) / NoticeFade));
+        var box = Notices.Box;
+        var centre = new Vector2(screen.X / 2, screen.Y - NoticeBottom * scale - box.Y * scale / 2);
+        var toScreen = Matrix3x2.CreateScale(scale);
+        var pill = ShapeStyle.Solid(ShapeKind.Capsule, box, NoticeBack.WithAlpha(NoticeBack.A * fade));
+        pill.Outline = NoticeEdge.WithAlpha(fade);
+        pill.OutlineWidth = 3;
+        var m = Matrix3x2.CreateScale(scale, -scale);
+        m.Translation = centre;
+        _painter.DrawShape(pill, m);
+        var fit = _noticeFit.Fit(notice.Text, Notices.FontSize, Notices.FontSize * UILabel.DefaultMinScale, box.X - 2 * Notices.TextPadding, box.Y, _text);
+        DrawText(fit.Text, centre, fit.Size, toScreen, yUp: false, TextAlign.Center, Color.White.WithAlpha(fade));
     }
 
     /// <summary>The main camera, kept between frames: searching the whole scene every frame is slow.</summary>
@@ -174,9 +203,10 @@ internal sealed class Renderer : IDisposable
             case UiItemKind.Label:
             {
                 var label = (UILabel)item.Component;
+                var fit = label.Fit(item.Box.X, item.Box.Y, _text);
                 float x = label.Align switch { TextAlign.Left => r.X, TextAlign.Right => r.X + r.Width, _ => r.X + r.Width / 2 };
                 var anchor = Vector2.Transform(new Vector2(x, r.Y + r.Height / 2), canvasToScreen);
-                DrawText(label.Text, anchor, label.FontSize, canvasToScreen, yUp: false, label.Align, label.Color.Multiply(item.Tint));
+                DrawText(fit.Text, anchor, fit.Size, canvasToScreen, yUp: false, label.Align, label.Color.Multiply(item.Tint));
                 break;
             }
             case UiItemKind.Particles:
@@ -210,8 +240,8 @@ internal sealed class Renderer : IDisposable
     {
         float h = r.Height;
         float trackH = h * SliderTrackHeight;
-        float handle = h * SliderHandleSize;
-        float left = r.X + handle / 2, width = Math.Max(r.Width - handle, 0);
+        float handle = h * Slider.HandleSize;
+        var (left, width) = Slider.Travel(r);
         float cy = r.Y + h / 2;
         float at = left + width * Math.Clamp(slider.Normalized, 0f, 1f);
         var track = ShapeStyle.Solid(ShapeKind.Capsule, new Vector2(width + trackH, trackH), slider.TrackColor.Multiply(tint));

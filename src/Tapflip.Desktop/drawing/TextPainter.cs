@@ -9,23 +9,11 @@ using RlColor = Raylib_cs.Color;
 
 namespace Tapflip.Desktop;
 
-internal sealed unsafe class TextPainter : IDisposable
+internal sealed unsafe class TextPainter : IDisposable, ITextMetrics
 {
     public const int BaseSize = 96;
-    public const float LineHeight = 1.15f;
-    public const float Spacing = 0.02f;
-
-    /// <summary>Where a bold sans-serif font usually lives; TAPFLIP_FONT comes first.</summary>
-    private static readonly string[] FontCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-    };
+    public const float LineHeight = TextMetrics.LineHeight;
+    public const float Spacing = TextMetrics.Spacing;
 
     private Font _font;
     private readonly bool _ownsFont;
@@ -35,7 +23,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public TextPainter()
     {
-        var path = FindFont();
+        var path = TextMetrics.FindFontFile();
         if (path != null)
         {
             var codepoints = Codepoints();
@@ -51,14 +39,6 @@ internal sealed unsafe class TextPainter : IDisposable
         }
         _font = Raylib.GetFontDefault();
         Source = "raylib's built-in font";
-    }
-
-    private static string? FindFont()
-    {
-        var chosen = Environment.GetEnvironmentVariable("TAPFLIP_FONT");
-        if (!string.IsNullOrWhiteSpace(chosen) && File.Exists(chosen)) return chosen;
-        foreach (var path in FontCandidates) if (File.Exists(path)) return path;
-        return null;
     }
 
     // Printable ASCII and Latin-1, and the few symbols a game's labels reach for.
@@ -94,13 +74,27 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    private void DrawLine(ReadOnlySpan<char> line, Vector2 anchor, float size, float rotation, TextAlign align, RlColor color, float y)
+    /// <summary>The width raylib gives a line in this font: what layout fits labels by.</summary>
+    public float LineWidth(ReadOnlySpan<char> line, float size)
     {
-        if (line.IsEmpty) return;
+        if (line.IsEmpty || size <= 0) return 0;
+        int length = Encode(line);
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, size * Spacing).X;
+    }
+
+    private int Encode(ReadOnlySpan<char> line)
+    {
         int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
         if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         int length = Encoding.UTF8.GetBytes(line, _utf8);
         _utf8[length] = 0;
+        return length;
+    }
+
+    private void DrawLine(ReadOnlySpan<char> line, Vector2 anchor, float size, float rotation, TextAlign align, RlColor color, float y)
+    {
+        if (line.IsEmpty) return;
+        Encode(line);
         float spacing = size * Spacing;
         fixed (byte* p = _utf8)
         {

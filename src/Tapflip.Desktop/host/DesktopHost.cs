@@ -1,7 +1,10 @@
 // The game in a raylib window: opens the window and the sound device, builds the world,
 // then every frame feeds it input and the real frame time (the world keeps its physics step
-// of 0.02 s whatever the frame rate) and draws it. Minimised, or after losing focus, the
-// game's time and its voices stop until the window comes back. This project is the only
+// of 0.02 s whatever the frame rate) and draws it. The host paces the frames itself and,
+// while it waits for the next one, polls raylib's input about every millisecond, so presses
+// reach the game as events with their times (InputReader). Minimised, or after losing focus,
+// the world pauses; a scene with a pause screen shows it and stays paused until the player
+// resumes, any other scene goes on when the window comes back. This project is the only
 // one that calls raylib; the game sees it through the engine's interfaces.
 using System.Diagnostics;
 using Raylib_cs;
@@ -38,7 +41,8 @@ internal static class DesktopHost
         AudioContent.PrepareInBackground();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("TAPFLIP_RAYLIB_LOG") != null ? TraceLogLevel.All : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Game.Title);
+        var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Game.Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine($"{Cli.Name}: could not open a window (is there a display?)");
@@ -46,20 +50,25 @@ internal static class DesktopHost
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFrameRate());
+        // Frames are paced here, not inside EndDrawing, so the wait can poll input.
+        Raylib.SetTargetFPS(0);
         // Mirrored shapes turn their triangles over; both faces must be drawn.
         Rlgl.DisableBackfaceCulling();
-        if (options.Fullscreen) ToggleFullscreen();
 
         RaylibAudioDevice? audio = null;
         Renderer? renderer = null;
         try
         {
             var world = Game.CreateWorld(dataFolder);
+            world.Launch = LaunchSettings.FromEnvironment();
             if (folderLock == null) world.Log.Warning($"Playing without the data folder's lock: {lockError}");
             var capture = new ScreenCapture(world.Log);
             world.Services.ScreenCapture = capture;
             world.Services.UrlOpener = new SystemUrlOpener(); // only the real game opens a browser
+            var display = new WindowDisplay(world.DataFolder, world.Log);
+            world.Services.Display = display;
+            // A size asked for on the command line is a window; otherwise the last run's choice holds.
+            if (options.Fullscreen || (options.Size == null && display.Remembered())) display.Toggle();
             audio = RaylibAudioDevice.Open(out var audioFailure);
             if (audio != null)
             {
@@ -69,10 +78,12 @@ internal static class DesktopHost
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
             renderer = new Renderer();
+            IconArt.SetWindowIcon(renderer);
             world.Log.Info($"Text font: {renderer.FontSource}.");
+            world.TextMeasure = renderer.TextMetrics;
             SetScreen(world);
             world.LoadSceneNow(options.Scene ?? Game.MainMenu);
-            return Loop(world, renderer, capture, options, stderr) ? 0 : 1;
+            return Loop(world, renderer, capture, display, options, stderr) ? 0 : 1;
         }
         catch (Exception e)
         {
@@ -92,15 +103,21 @@ internal static class DesktopHost
     private static int TargetFrameRate() =>
         int.TryParse(Environment.GetEnvironmentVariable("TAPFLIP_TARGET_FPS"), out int fps) && fps >= 0 ? fps : TargetFps;
 
-    private static bool Loop(World world, Renderer renderer, ScreenCapture capture, PlayOptions options, TextWriter stderr)
+    private static bool Loop(World world, Renderer renderer, ScreenCapture capture, WindowDisplay display, PlayOptions options, TextWriter stderr)
     {
         var input = new InputReader();
         var stats = options.Stats ? new FrameStats() : null;
-        long frames = 0, lastShown = Stopwatch.GetTimestamp();
-        bool paused = false, focusSeen = false, ok = true;
+        var latency = LatencyLog.FromEnvironment(stderr);
+        int fps = TargetFrameRate();
+        long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+        long frames = 0, lastShown = Stopwatch.GetTimestamp(), lastStart = lastShown - period, nextStart = lastShown;
+        bool hostPaused = false, focusSeen = false, ok = true;
+        input.Gather();
         while (true)
         {
             long frameStart = Stopwatch.GetTimestamp();
+            float frameTime = (float)((frameStart - lastStart) / (double)Stopwatch.Frequency);
+            lastStart = frameStart;
             bool closing = Raylib.WindowShouldClose();
             SetScreen(world);
 
@@ -108,24 +125,28 @@ internal static class DesktopHost
             // was once seen pauses, so unattended runs keep going.
             bool focused = Raylib.IsWindowFocused();
             focusSeen |= focused;
-            bool shouldPause = Raylib.IsWindowMinimized() || (focusSeen && !focused);
-            if (shouldPause != paused)
+            bool away = Raylib.IsWindowMinimized() || (focusSeen && !focused);
+            if (away != hostPaused)
             {
-                paused = shouldPause;
-                if (paused) { world.AudioDevice.Pause(); input.Reset(world.Input); }
-                else world.AudioDevice.Resume();
+                hostPaused = away;
+                world.Log.Info(away ? "Window away (minimised or unfocused): the game waits." : "Window back.");
+                if (away) world.Pause();
+                else if (!world.PauseShown) world.Resume();
             }
 
-            if (!closing && !paused)
+            if (input.FullscreenToggled) { display.Fullscreen = !display.Fullscreen; SetScreen(world); }
+            long pressSeen = input.FirstPressSeen;
+            if (!closing && !away)
             {
-                input.Read(world.Input);
-                if (input.FullscreenToggled) { ToggleFullscreen(); SetScreen(world); }
-                world.Advance(Raylib.GetFrameTime());
+                input.Deliver(world.Input, frameStart);
+                world.Advance(frameTime);
             }
+            else input.Forget();
 
             Raylib.BeginDrawing();
             renderer.Draw(world);
             capture.WritePending();
+            renderer.DrawNotice(world); // after the capture: notices stay out of screenshots
             frames++;
             bool last = closing || (options.Frames is { } n && frames >= n);
             if (last && options.Capture != null && !ScreenCapture.TryWrite(options.Capture, out var error))
@@ -135,13 +156,36 @@ internal static class DesktopHost
             }
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Raylib.EndDrawing();
+            input.Gather();
             long shown = Stopwatch.GetTimestamp();
             stats?.FrameShown(Stopwatch.GetElapsedTime(lastShown, shown).TotalMilliseconds, workMs);
+            latency?.FrameShown(world, frameStart, pressSeen, shown);
             lastShown = shown;
             if (last) break;
+            nextStart = WaitForNextFrame(input, nextStart, period);
         }
         if (stats != null) stderr.WriteLine($"{Cli.Name}: {stats.Summary()}");
         return ok;
+    }
+
+    /// <summary>Waits until the next frame is due, polling input about every millisecond; a late
+    /// frame starts at once and the pace goes on from there (no catching up).</summary>
+    private static long WaitForNextFrame(InputReader input, long due, long period)
+    {
+        due += period;
+        long now = Stopwatch.GetTimestamp();
+        if (due < now) return now;
+        long poll = Stopwatch.Frequency / 1000;
+        while (true)
+        {
+            long left = due - now;
+            if (left <= 0) return due;
+            if (left > poll) Thread.Sleep(1);
+            else Thread.SpinWait(20);
+            Raylib.PollInputEvents();
+            input.Gather();
+            now = Stopwatch.GetTimestamp();
+        }
     }
 
     private static void SetScreen(World world)
@@ -151,7 +195,4 @@ internal static class DesktopHost
         world.ScreenSize = new System.Numerics.Vector2(w, h);
         world.ScreenAspect = w / (float)h;
     }
-
-    /// <summary>Borderless fullscreen on the window's monitor: no change of video mode, quick to leave.</summary>
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 }

@@ -10,7 +10,7 @@ public sealed class Key : Behaviour
     public const string ShowTrigger = "Show";
     public const string HideTrigger = "Hide";
 
-    private LevelManager? _levelManager;
+    private IKeyLevel? _levelManager;
     private Vector2 _startPosition;
     private Vector2 _startScale;
     // Hides the engine's own flag of the same name, which means "removed from the scene".
@@ -25,7 +25,7 @@ public sealed class Key : Behaviour
         _startScale = new Vector2(s.X, s.Y);
     }
 
-    public void Initialize(LevelManager? levelManager, bool isRestart)
+    public void Initialize(IKeyLevel? levelManager, bool isRestart)
     {
         if (isRestart)
         {
@@ -44,7 +44,7 @@ public sealed class Key : Behaviour
         if (other.Tag != PieceTags.Door) return;
         other.GameObject.GetComponent<Door>()?.Open();
         DestroyKey();
-        _levelManager?._keyManager?.ReturnKeyBack(this, true);
+        _levelManager?.Keys?.ReturnKeyBack(this, true);
     }
 
     public void DestroyKey()

@@ -7,7 +7,7 @@ namespace Tapflip;
 
 public sealed class KeyManager : Behaviour, IRunReset
 {
-    public LevelManager? _levelManager;
+    public IKeyLevel? _levelManager;
     public Key[] _keys = Array.Empty<Key>();
     public Key? CollectedKey { get; private set; }
 
@@ -15,7 +15,7 @@ public sealed class KeyManager : Behaviour, IRunReset
     {
         // Keys built under the manager are its keys unless the scene set a list.
         if (_keys.Length == 0) _keys = GetComponentsInChildren<Key>().ToArray();
-        _levelManager ??= FindObjectOfType<LevelManager>();
+        _levelManager ??= FindObjectOfType<IKeyLevel>();
     }
 
     public void Initialize(bool isRestart)

@@ -44,7 +44,7 @@ public sealed class Teleport : Behaviour
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
         if (!_isActive || other.Tag != PieceTags.Player || OtherTeleport == null) return;
-        other.GameObject.GetComponent<Player>()?.Teleport(_appearPoint);
+        other.GameObject.GetComponent<ITeleportable>()?.Teleport(_appearPoint);
         OtherTeleport.PlayTeleport();
         OtherTeleport.Deactivate();
         Deactivate();

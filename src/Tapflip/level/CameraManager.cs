@@ -1,5 +1,6 @@
-// Keeps the visible width of the play field the same on every screen shape by resizing
-// the follow camera's lens: half-width = CameraRefRatio × CameraRefSize world units.
+// Keeps the play field in view on every screen shape by resizing the follow camera's lens:
+// never less than CameraRefRatio × CameraRefSize world units of half-width nor
+// CameraRefSize of half-height (the portrait reference); a wider or taller window shows more.
 using Tapflip.Platform;
 
 namespace Tapflip;
@@ -24,6 +25,6 @@ public sealed class CameraManager : Behaviour
         if (!_main.IsAlive()) _main = Camera.Main;
         float aspect = _main != null ? _main.Aspect : Screen.Aspect;
         if (aspect <= 0) return;
-        _virtualCamera.OrthographicSize = CameraRefRatio * CameraRefSize / aspect;
+        _virtualCamera.OrthographicSize = CameraFit.LensSize(CameraRefRatio, CameraRefSize, aspect);
     }
 }

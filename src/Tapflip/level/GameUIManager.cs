@@ -24,6 +24,9 @@ public sealed class GameUIManager : Behaviour
     public UILabel CompleteLevelNumberText = null!;
     public Template? CompleteParticelsPrefab1;
     public UILabel CompleteCoinNumberText = null!;
+    /// <summary>What this completion earned, beside the totals: "+52" coins, and in a challenge "+2 stars".</summary>
+    public UILabel? CompleteEarnedCoinsText;
+    public UILabel? CompleteEarnedStarsText;
     public Transform? ParticlesPosition;
     public GameObject? VideoAdsIcon;
     public GameObject? AdsCounterIcon;
@@ -85,6 +88,18 @@ public sealed class GameUIManager : Behaviour
         ChallengeNextLevel.SetActive(offer);
         if (offer && ChallengeNextLevelPrice != null)
             ChallengeNextLevelPrice.Text = prices[next].ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ShowEarned(int coins, int stars)
+    {
+        if (CompleteEarnedCoinsText != null)
+            CompleteEarnedCoinsText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        if (CompleteEarnedStarsText != null)
+        {
+            var storage = Storage.instance;
+            string earned = "+" + PurchaseDialog.Amount(stars, Currency.Stars);
+            CompleteEarnedStarsText.Text = earned + ", " + storage.ChallengeStarNumber.ToString(CultureInfo.InvariantCulture) + " in all";
+        }
     }
 
     public void FromGameCompleteToGame() => _animator.SetTrigger(Triggers.FromGameCompleteToGame);

@@ -8,7 +8,7 @@ using Tapflip.Scenes;
 
 namespace Tapflip;
 
-public sealed class LevelManager : PlayController<Player>
+public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContinueLevel
 {
     public const string PlayerTemplateName = "Player";
 
@@ -32,14 +32,21 @@ public sealed class LevelManager : PlayController<Player>
     public Button? GameCompleteRateButton;
     public Button? NoThanksButton;
     public Button? GoNextButton;
+    /// <summary>Asks before NEXT buys the following challenge level.</summary>
+    public PurchaseDialog? _purchaseDialog;
     public bool IsChallengeMode;
     private bool _isContinue;
     private int _currentAdsCounter;
+
+    KeyManager? IKeyLevel.Keys => _keyManager;
 
     // Read by tests and tools.
     public bool IsContinue => _isContinue;
     public int GameOverCount { get; private set; }
     public int CompleteCount { get; private set; }
+    /// <summary>What the last completion added to the balances.</summary>
+    public int EarnedCoins { get; private set; }
+    public int EarnedStars { get; private set; }
 
     protected override void Awake()
     {
@@ -168,16 +175,20 @@ public sealed class LevelManager : PlayController<Player>
     {
         _isGame = false;
         CompleteCount++;
+        int coinsBefore = _storage.CoinNumber, starsBefore = _storage.ChallengeStarNumber;
         if (IsChallengeMode) RewardChallenge();
         else if (LevelNumber >= _storage.LevelNumber)
         {
             _storage.LevelNumber = LevelNumber + 1;
             _storage.CoinNumber = _storage.CoinNumber + Rand.Range(35, 65);
         }
+        EarnedCoins = _storage.CoinNumber - coinsBefore;
+        EarnedStars = _storage.ChallengeStarNumber - starsBefore;
         _storage.Save();
         _player?.CompleteLevel();
         CountAttempt(isWin: true);
         _uiManager.FromGameToGameComplete();
+        _uiManager.ShowEarned(EarnedCoins, EarnedStars);
         GameSound.PlaySFX(SoundNames.GameComplete);
         GameSound.PlaySFX(SoundNames.GameComplete2);
         if (!(_adsAndRateManager.IsAlive() && _adsAndRateManager!.IsNeedToShowContinueAd))
@@ -213,6 +224,24 @@ public sealed class LevelManager : PlayController<Player>
 
     private void SwitchLevel()
     {
+        // NEXT onto a challenge level still for sale spends stars: ask first, or say what is missing.
+        if (IsChallengeMode && _levelSwitcher.NextLevelForSale(out int price, out int balance))
+        {
+            if (!PurchaseDialog.CanPay(price, balance, Currency.Stars)) return;
+            if (_purchaseDialog != null)
+            {
+                if (_purchaseDialog.IsAsking) return;
+                GameSound.PlaySFX(SoundNames.ButtonClickSimple);
+                string what = "Challenge level " + (LevelNumber + 2).ToString(CultureInfo.InvariantCulture);
+                _purchaseDialog.Ask(what, price, balance, Currency.Stars, GoToNextLevel);
+                return;
+            }
+        }
+        GoToNextLevel();
+    }
+
+    private void GoToNextLevel()
+    {
         GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         _uiManager.SwitchLevel();
         Invoke(nameof(_SwitchLevelScene), 0.25f);
@@ -225,8 +254,11 @@ public sealed class LevelManager : PlayController<Player>
     private void CountAttempt(bool isWin)
     {
         if (!_adsAndRateManager.IsAlive()) return;
-        _adsAndRateManager!.DecreaseAdsCount();
+        bool advert = _adsAndRateManager!.DecreaseAdsCount();
         _currentAdsCounter = _adsAndRateManager.AdsCount;
+        // One interruption at a time: on an attempt that brings an advert the rate period waits,
+        // so its prompt comes on a later attempt, never over the advert.
+        if (advert) return;
         if (_adsAndRateManager.DecreaseRateCount()) _adsAndRateManager.ShowRateWindow(isWin);
     }
 }

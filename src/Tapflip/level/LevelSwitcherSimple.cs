@@ -82,6 +82,18 @@ public sealed class LevelSwitcherSimple : Behaviour
         SceneManager.Load(SceneNames.Challenge(nextNumber));
     }
 
+    /// <summary>The next challenge level is the one for sale (it exists and has a price): its price and the star balance.</summary>
+    public bool NextLevelForSale(out int price, out int balance)
+    {
+        var storage = Storage.instance;
+        int nextNumber = _currentLevelNumber + 1;
+        var prices = storage.ChallengeLevelPrice;
+        balance = storage.ChallengeStarNumber;
+        price = nextNumber < prices.Count ? prices[nextNumber] : 0;
+        return _levelManager.IsChallengeMode && storage.ChallengeOpenedLevel == nextNumber && nextNumber < prices.Count
+            && SceneManager.Exists("c" + nextNumber.ToString(CultureInfo.InvariantCulture));
+    }
+
     private void LevelsEnded()
     {
         Log.Info("There are no more levels!");

@@ -4,7 +4,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class ProgressPoint : Behaviour
+public sealed class ProgressPoint : Behaviour, ICollectable
 {
     public const string AppearTrigger = "Appear";
     public const string DisappearTrigger = "Disappear";
@@ -15,7 +15,7 @@ public sealed class ProgressPoint : Behaviour
     private ProgressPointManager? _progressPointManager;
     public ParticleSystem? _burstParticles1;
     public ParticleSystem? _burstParticles2;
-    private RelaxMode1ProgressPointManager? _relaxMode1ProgressPointManager;
+    private IPointCollector? _relaxMode1ProgressPointManager;
     private bool _isCollected;
     private GameType _type;
 
@@ -46,7 +46,7 @@ public sealed class ProgressPoint : Behaviour
         _isCollected = true;
     }
 
-    public void TransferManager(RelaxMode1ProgressPointManager a) => _relaxMode1ProgressPointManager = a;
+    public void TransferManager(IPointCollector a) => _relaxMode1ProgressPointManager = a;
 
     private void Appear() => _animator.SetTrigger(AppearTrigger);
 

@@ -16,7 +16,11 @@ public sealed class ScreenKeys : Behaviour
     protected override void Update()
     {
         var input = GameObject.World.Input;
-        if (input.TapKeyDown && Clickable(StartButton)) StartButton!.Click();
+        if (input.TapKeyDown && Clickable(StartButton))
+        {
+            input.UseTaps(); // the key started the level; it is not also the first jump
+            StartButton!.Click();
+        }
         else if (input.KeyPressed(KeyCode.Enter))
         {
             if (Clickable(RestartButton)) RestartButton!.Click();

@@ -10,6 +10,8 @@ public sealed class LevelSelector : Behaviour
     public Button _prevLevelButton = null!;
     public Button _nextLevelButton = null!;
     public UILabel _currentLevelNumber = null!;
+    /// <summary>Shown on a level the player has completed (one below the highest unlocked).</summary>
+    public GameObject? _completedMark;
     private int _maxLevel;
 
     public int CurrentLevel { get; set; }
@@ -52,7 +54,11 @@ public sealed class LevelSelector : Behaviour
         _nextLevelButton.GameObject.SetActive(true);
     }
 
-    private void ShowLevel() => _currentLevelNumber.Text = CurrentLevel.ToString(CultureInfo.InvariantCulture);
+    private void ShowLevel()
+    {
+        _currentLevelNumber.Text = CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        _completedMark?.SetActive(CurrentLevel < Storage.instance.LevelNumber);
+    }
 
     /// <summary>The highest n for which the standard levels 1 to n are all in the build list.</summary>
     public static int LastStandardLevel()

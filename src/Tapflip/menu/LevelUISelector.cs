@@ -14,6 +14,8 @@ public sealed class LevelUISelector : Behaviour
     public List<LevelUI> _levelUIElements = new();
     public OpenLevelDialog _openLevelDialog = null!;
     public MainMenuPlayerManager _player1 = null!;
+    /// <summary>Asks before a level is bought; a panel without one buys at the click.</summary>
+    public PurchaseDialog? _purchaseDialog;
     private Storage _storage = null!;
     private int _levelsNumber;
     private int _starNumber;
@@ -43,15 +45,30 @@ public sealed class LevelUISelector : Behaviour
 
     public void ShowOpenDialog(LevelUI levelUI) => _openLevelDialog.Appear(levelUI.LevelNumber, levelUI.StarNumber);
 
-    /// <summary>Buys the tile for sale when the balance covers its price; opens no dialog.</summary>
+    /// <summary>The click on the tile for sale: asks with its price and the balance; a balance
+    /// that cannot cover it shakes the tile and says how many stars are missing.</summary>
     public void ShowBuyDialog(LevelUI levelUI)
     {
         int price = levelUI.Price;
-        if (_starNumber < price)
+        if (!PurchaseDialog.CanPay(price, _starNumber, Currency.Stars))
         {
             levelUI.NotEnoughMoney();
             return;
         }
+        if (_purchaseDialog == null)
+        {
+            BuyLevel(levelUI);
+            return;
+        }
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
+        string what = "Challenge level " + (levelUI.LevelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        _purchaseDialog.Ask(what, price, _starNumber, Currency.Stars, () => BuyLevel(levelUI));
+    }
+
+    public void BuyLevel(LevelUI levelUI)
+    {
+        int price = levelUI.Price;
+        if (_starNumber < price) return;
         levelUI.Buy();
         _starNumber -= price;
         _storage.ChallengeOpenedLevel = _storage.ChallengeOpenedLevel + 1;

@@ -60,7 +60,8 @@ public sealed class ModeSelector : Behaviour
     {
         switch (_modePoints[_activeModeNumber].Mode)
         {
-            case Mode.Standart: _modeName.Text = "Standart mode"; break;
+            // The player reads "Standard"; the mode keeps its old name in code.
+            case Mode.Standart: _modeName.Text = "Standard mode"; break;
             case Mode.Relax: _modeName.Text = "Relax mode"; break;
             case Mode.Challenge: _modeName.Text = "Challenge mode"; break;
         }

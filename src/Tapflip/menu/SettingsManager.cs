@@ -9,6 +9,7 @@ public sealed class SettingsManager : Behaviour
     public Slider _soundSlider = null!;
     public Slider _musicSlider = null!;
     public VibrationManager _vibratinManager = null!;
+    public FullscreenSwitch? _fullscreenSwitch;
 
     protected override void Awake()
     {

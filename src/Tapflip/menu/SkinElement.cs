@@ -1,5 +1,5 @@
 // One tile of the skin shop: its price and its state (equipped, owned, for sale, hidden).
-// A click buys the tile for sale or equips an owned one.
+// A click asks to buy the tile for sale or equips an owned one.
 using System.Globalization;
 using Tapflip.Platform;
 
@@ -63,6 +63,6 @@ public sealed class SkinElement : Behaviour
     public void _Hide() => _animator.SetTrigger(HideTrigger);
     public void _ForTrade() => _animator.SetTrigger(ForTradeTrigger);
     public void _InActive() => _animator.SetTrigger(InActiveTrigger);
-    public void _BuySkin() => _skinManager.BuySkin(this);
+    public void _BuySkin() => _skinManager.AskToBuy(this);
     public void _EquipSkin() => _skinManager.EquipSkin(this);
 }

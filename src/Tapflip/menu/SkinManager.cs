@@ -16,6 +16,8 @@ public sealed class SkinManager : Behaviour
     private List<SkinElement>? _skinElements;
     public UILabel _coinCounterText = null!;
     public MainMenuPlayerManager _mainMenuPlayerManager = null!;
+    /// <summary>Asks before a skin is bought; a shop without one buys at the click.</summary>
+    public PurchaseDialog? _purchaseDialog;
     private int _activeSkinElementNumber;
     private int _forTradeElementNumber;
     private int _coinNumber;
@@ -69,6 +71,22 @@ public sealed class SkinManager : Behaviour
         GameSound.PlaySFX(EquipSound);
         GameSound.PlaySFX(SoundNames.ButtonClickSimple);
     }
+
+    /// <summary>The click on the skin for sale: asks with its price and the balance, or says what is missing.</summary>
+    public void AskToBuy(SkinElement skin)
+    {
+        if (!PurchaseDialog.CanPay(skin.SkinPrice, _coinNumber, Currency.Coins)) return;
+        if (_purchaseDialog == null)
+        {
+            BuySkin(skin);
+            return;
+        }
+        GameSound.PlaySFX(SoundNames.ButtonClickSimple);
+        _purchaseDialog.Ask(SkinName(skin.Id), skin.SkinPrice, _coinNumber, Currency.Coins, () => BuySkin(skin));
+    }
+
+    private static string SkinName(int id) =>
+        id >= 0 && id < Content.Skins.SkinCatalog.Count ? Content.Skins.SkinCatalog.All[id].Name : "Skin " + (id + 1).ToString(CultureInfo.InvariantCulture);
 
     public void BuySkin(SkinElement skin)
     {

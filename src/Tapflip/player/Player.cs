@@ -1,12 +1,12 @@
-// The character: runs on its own, and a tap queues one jump action that the next physics
-// step carries out as the first jump, the air jump, or a turn on a flip floor. Sensors
+// The character: runs on its own, and a tap queues one jump action that the physics step
+// it fell in carries out as the first jump, the air jump, or a turn on a flip floor. Sensors
 // steer it, hazards kill it, and the level controller hears of its death.
 using System.Numerics;
 using Tapflip.Platform;
 
 namespace Tapflip;
 
-public class Player : Behaviour
+public class Player : Behaviour, ITeleportable
 {
     private Key? _collectedkey;
     public float Speed;
@@ -33,7 +33,7 @@ public class Player : Behaviour
     protected PlayerProjection? _playerProjection;
     protected UIFrame? _uiFrame;
     protected float _appearMoveDelay = 0.2f;
-    protected LevelManager? _levelManager;
+    protected IPlayerLevel? _levelManager;
 
     // Read by tests, replays and the solver.
     public int JumpState => _jumpState;
@@ -48,7 +48,7 @@ public class Player : Behaviour
         _body = GetComponent<Rigidbody2D>()!;
         _playerManager = GetComponent<PlayerManager>()!;
         _uiFrame = FindObjectOfType<UIFrame>();
-        _levelManager = FindObjectOfType<LevelManager>();
+        _levelManager = FindObjectOfType<IPlayerLevel>();
     }
 
     public void Initialize(Vector2 startPoint, bool withKey)
@@ -66,7 +66,7 @@ public class Player : Behaviour
         _body.BodyType = BodyType.Static;
         Invoke(nameof(_ContinueMove), _appearMoveDelay);
 
-        var keyManager = _levelManager != null ? _levelManager._keyManager : null;
+        var keyManager = _levelManager != null ? _levelManager.Keys : null;
         if (keyManager == null) return;
         _collectedkey = keyManager.CollectedKey;
         if (!withKey) _collectedkey = null;
@@ -79,13 +79,10 @@ public class Player : Behaviour
         key.Transform.LocalPosition = new Vector3(_keyPosition, key.Transform.LocalPosition.Z);
     }
 
-    protected override void Update()
-    {
-        if (!_jumpButtonPressed && Input.PrimaryPressed) _jumpButtonPressed = true;
-    }
-
     protected override void FixedUpdate()
     {
+        // The tap acts in the physics step it fell in, not a frame later.
+        if (Input.TakeTap()) _jumpButtonPressed = true;
         if (_jumpButtonPressed)
         {
             _jumpButtonPressed = false;
@@ -172,26 +169,32 @@ public class Player : Behaviour
 
     public void Death()
     {
+        StopAndShowDeath();
+        _levelManager?.LevelGameOver();
+        var keyManager = _levelManager != null ? _levelManager.Keys : null;
+        if (keyManager != null && keyManager.CollectedKey != null) LoseKey();
+    }
+
+    /// <summary>What every character's death does before it reports to its controller.</summary>
+    protected void StopAndShowDeath()
+    {
         ActivePlayer.Death();
         _isAbleToJump = false;
         _isAbleToMove = false;
         _body.BodyType = BodyType.Static;
         _uiFrame?.Death();
         GameSound.PlaySFX(SoundNames.Death);
-        _levelManager?.LevelGameOver();
-        var keyManager = _levelManager != null ? _levelManager._keyManager : null;
-        if (keyManager != null && keyManager.CollectedKey != null) LoseKey();
     }
 
     public void LoseKey()
     {
-        if (_collectedkey == null || _levelManager?._keyManager == null) return;
-        _levelManager._keyManager.ReturnKeyBack(_collectedkey, false);
+        if (_collectedkey == null || _levelManager?.Keys == null) return;
+        _levelManager.Keys.ReturnKeyBack(_collectedkey, false);
     }
 
     public void GrabKey(Key key)
     {
-        var keyManager = _levelManager?._keyManager;
+        var keyManager = _levelManager?.Keys;
         if (keyManager == null) return;
         if (keyManager.CollectedKey != null || key.IsDestroyed) return;
         key.Transform.SetParent(ActivePlayer.Transform, true);

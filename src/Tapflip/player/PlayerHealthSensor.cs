@@ -6,18 +6,20 @@ namespace Tapflip;
 public sealed class PlayerHealthSensor : Behaviour
 {
     private Player _player = null!;
+    private Action _death = null!;
 
-    protected override void Awake() => _player = GetComponentInParent<Player>()!;
+    protected override void Awake()
+    {
+        _player = GetComponentInParent<Player>()!;
+        _death = () => _player.Death();
+    }
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
         var piece = other.GameObject;
+        if (TouchShared(other.Tag, piece, _player, _death)) return;
         switch (other.Tag)
         {
-            case PieceTags.Enemy:
-            case PieceTags.Spike:
-                _player.Death();
-                break;
             case PieceTags.Key:
                 var key = piece.GetComponent<Key>();
                 if (key != null) _player.GrabKey(key);
@@ -27,13 +29,28 @@ public sealed class PlayerHealthSensor : Behaviour
                 GameSound.PlaySFX(SoundNames.CollectStar);
                 piece.GetComponent<Star>()?.CollectStar();
                 break;
+        }
+    }
+
+    /// <summary>What the level and relax bodies both do on touching a piece: hazards end the run,
+    /// progress points are collected, moving blocks are bumped. False for any other piece.</summary>
+    internal static bool TouchShared(string tag, GameObject piece, Player player, Action death)
+    {
+        switch (tag)
+        {
+            case PieceTags.Enemy:
+            case PieceTags.Spike:
+                death();
+                return true;
             case PieceTags.ProgressPoint:
-                piece.GetComponent<ProgressPoint>()?.Collect();
-                break;
+                piece.GetComponent<ICollectable>()?.Collect();
+                return true;
             case PieceTags.Moving:
                 var block = piece.GetComponent<MovingBlock>();
-                if (block != null) Bump(_player, block);
-                break;
+                if (block != null) Bump(player, block);
+                return true;
+            default:
+                return false;
         }
     }
 

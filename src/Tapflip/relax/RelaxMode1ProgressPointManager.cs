@@ -4,7 +4,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public sealed class RelaxMode1ProgressPointManager : Behaviour
+public sealed class RelaxMode1ProgressPointManager : Behaviour, IPointCollector
 {
     /// <summary>Rolls of one stage before an empty stage is accepted. An empty stage has a
     /// target of 0 and can never be finished, so the roll is repeated; only spots that can

@@ -2,6 +2,7 @@
 using Tapflip.Platform;
 using Tapflip.Scenes.Level;
 using Tapflip.Scenes.Relax;
+using Tapflip.Scenes.Character;
 
 namespace Tapflip.Scenes;
 

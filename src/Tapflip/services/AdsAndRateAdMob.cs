@@ -22,7 +22,7 @@ public sealed class AdsAndRateAdMob : Behaviour
     private int _numberOfRateMaxPeriodValueSwitches;
     private int _rateCount;
     public bool IsNeedToShowContinueAd { get; set; }
-    private LevelManager? _levelManager;
+    private IContinueLevel? _levelManager;
     private RateWindowManager? _rateWindowManager;
     private string gameId = "";
     private string gameRatePage = "";
@@ -178,9 +178,15 @@ public sealed class AdsAndRateAdMob : Behaviour
         else _rateWindowManager.ShowDefeatRateWindow();
     }
 
+    public const string RateFailedNotice = "Could not open the store page";
+
     public void Rate()
     {
-        GameObject.World.Services.UrlOpener.Open(gameRatePage);
+        // The player clicked and expects a page: when none opens (now, or when the system's
+        // opener reports back), say so.
+        var notices = GameObject.World.Notices;
+        if (!GameObject.World.Services.UrlOpener.Open(gameRatePage, () => notices.Show(RateFailedNotice)))
+            notices.Show(RateFailedNotice);
         var storage = Storage.instance;
         storage.PossibleRateNumber = storage.PossibleRateNumber + 1;
         _rateCount = ComputeNewRatePeriod();
@@ -194,7 +200,7 @@ public sealed class AdsAndRateAdMob : Behaviour
 
     public bool IsShowContinueAdReady() => GameObject.World.Services.RewardedPlacements.IsReady(ContinuePlacement);
 
-    public void ShowContinueAd(LevelManager levelManager)
+    public void ShowContinueAd(IContinueLevel levelManager)
     {
         _levelManager = levelManager;
         if (!IsAds)
@@ -242,8 +248,8 @@ public sealed class AdsAndRateAdMob : Behaviour
 
     private void _ContinueDelayed()
     {
-        if (_levelManager.IsAlive()) _levelManager!._LevelContinue();
+        if ((_levelManager as Component).IsAlive()) _levelManager!._LevelContinue();
     }
 
-    private bool ActsOnLevel => this.IsAlive() && _levelManager.IsAlive();
+    private bool ActsOnLevel => this.IsAlive() && (_levelManager as Component).IsAlive();
 }

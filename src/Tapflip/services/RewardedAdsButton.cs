@@ -12,7 +12,7 @@ public sealed class RewardedAdsButton : Behaviour, IRewardedAdListener
     private string gameId = "";
     private Button? _continueButton;
     public string myPlacementId = AdsAndRateAdMob.ContinuePlacement;
-    private LevelManager? _levelManager;
+    private IContinueLevel? _levelManager;
     private AdsAndRateAdMob? _adsManager;
 
     public string GameId => gameId;
@@ -20,7 +20,7 @@ public sealed class RewardedAdsButton : Behaviour, IRewardedAdListener
     protected override void Awake()
     {
         gameId = (GameObject.World.Services.AdsSettings ?? AdsSettings.Defaults).GameId;
-        _levelManager = FindObjectOfType<LevelManager>();
+        _levelManager = FindObjectOfType<IContinueLevel>();
         _adsManager = FindObjectOfType<AdsAndRateAdMob>();
     }
 
@@ -37,7 +37,7 @@ public sealed class RewardedAdsButton : Behaviour, IRewardedAdListener
             _adsManager!.IsNeedToShowContinueAd = true;
             _adsManager.RestoreAdsCounter();
         }
-        if (_levelManager.IsAlive()) _levelManager!.LevelContinue();
+        if ((_levelManager as Component).IsAlive()) _levelManager!.LevelContinue();
     }
 
     private void ShowRewardedVideo() { }
@@ -50,7 +50,7 @@ public sealed class RewardedAdsButton : Behaviour, IRewardedAdListener
     public void OnRewardedAdFinished(string placementId, ShowResult result)
     {
         if (result != ShowResult.Failed) return;
-        if (_levelManager.IsAlive()) _levelManager!.LevelRestart();
+        if ((_levelManager as Component).IsAlive()) _levelManager!.LevelRestart();
         Log.Warning(FailedWarning);
     }
 

@@ -348,10 +348,19 @@ public sealed class Storage : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"Could not make the screenshot folder {folder}: {e.Message}");
+            World.Current.Notices.Show("Could not save the screenshot");
             return;
         }
-        if (World.Current.Services.ScreenCapture.Capture(path)) Log.Info($"Screenshot saved to {path}");
-        else Log.Warning($"Could not save a screenshot to {path}");
+        if (World.Current.Services.ScreenCapture.Capture(path))
+        {
+            Log.Info($"Screenshot saved to {path}");
+            World.Current.Notices.Show("Screenshot saved: " + Path.GetFileName(path));
+        }
+        else
+        {
+            Log.Warning($"Could not save a screenshot to {path}");
+            World.Current.Notices.Show("Could not save the screenshot");
+        }
     }
 
     /// <summary>The Tapflip folder in the player's pictures folder: $XDG_PICTURES_DIR, else ~/Pictures.</summary>

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Scenes;
+using Tapflip.Scenes.Script;
 
 namespace Tapflip.Tools;
 
@@ -19,11 +20,12 @@ internal static class HeadlessWorld
         return world;
     }
 
-    /// <summary>One physics step, with a tap before it if asked; runs side by side each make their own world current.</summary>
+    /// <summary>One physics step, with a replay's tap on it if asked (the next step carries it
+    /// out); runs side by side each make their own world current.</summary>
     public static void Step(World world, HeadlessHost host, bool tap)
     {
         world.MakeCurrent();
-        if (tap) host.Tap();
+        if (tap) world.Input.TapAt(TapScript.ReplayTapTime(world.Clock.FixedTime, 0));
         host.Step();
     }
 

@@ -48,7 +48,8 @@ public class AudioClipTests
         double rms = Math.Sqrt(s.Average(x => (double)x * x));
 
         Assert.Equal(ClipBank.SampleRate, clip.SampleRate);
-        Assert.InRange(peak, 0.3f, 1f);
+        // Clips are levelled by loudness, so a dense one peaks lower than a sparse one.
+        Assert.InRange(peak, 0.2f, 1f);
         Assert.True(rms > 0.05, $"{name} is nearly silent (rms {rms:F3})");
         Assert.True(Math.Abs(s.Average(x => (double)x)) < 0.01, $"{name} sits off zero");
         Assert.DoesNotContain(s, float.IsNaN);

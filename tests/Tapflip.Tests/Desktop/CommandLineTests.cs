@@ -55,6 +55,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_name_and_the_three_part_version_set_for_the_build()
+    {
+        var (code, stdout, stderr) = Run("--version");
+        Assert.Equal((0, ""), (code, stderr));
+        Assert.Matches(@"^tapflip \d+\.\d+\.\d+\r?\n$", stdout);
+        Assert.Equal($"tapflip {typeof(Cli).Assembly.GetName().Version!.ToString(3)}", stdout.Trim());
+    }
+
+    [Fact]
     public void The_main_help_lists_every_command()
     {
         var (_, stdout, _) = Run("--help");

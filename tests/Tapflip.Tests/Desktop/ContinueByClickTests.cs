@@ -5,6 +5,7 @@ using Tapflip.Scenes;
 namespace Tapflip.Tests.Desktop;
 
 /// <summary>A lost level continued by real clicks in the real window: continue, the video, back with the progress kept.</summary>
+[Collection(DesktopCollection.Name)]
 public class ContinueByClickTests
 {
     /// <summary>Window points of the level screens' buttons: the window is the canvas's 600 x 1000 reference.</summary>
@@ -24,7 +25,7 @@ public class ContinueByClickTests
     /// <summary>The house rewarded video's length in game seconds.</summary>
     private static readonly float RewardedSeconds = new AdsSettings().RewardedVideoSeconds;
 
-    [Fact]
+    [DesktopFact(Needs.Display | Needs.Input)]
     public void Die_press_continue_watch_the_video_and_play_on_with_the_progress_kept_then_no_second_offer()
     {
         var (start, cont) = ButtonCentres("c0");
@@ -33,14 +34,12 @@ public class ContinueByClickTests
         {
             // c0 without a tap: the character collects its first point, then runs into a hazard.
             using var game = new LiveWindow(data, "--scene", "c0", "--frames", "7200");
-            game.WaitForLine("animation Root: Start");
-            Thread.Sleep(1500); // the start card has faded in
+            game.WaitForShown("animation Root: Start"); // the start card has faded in
             game.Click(start);
             int playing = game.WaitForLine("animation Root: Game");
             int over = game.WaitForLine("animation Root: GameOver", playing);
-            int offer = game.WaitForLine("animation ContinuePanel: Offer", over);
+            int offer = game.WaitForShown("animation ContinuePanel: Offer", over);
             Assert.Contains(game.LinesAfter(playing).Take(over - playing), l => l.Contains(": Disappear", StringComparison.Ordinal));
-            Thread.Sleep(600); // the offer has faded in
 
             var watching = System.Diagnostics.Stopwatch.StartNew();
             game.Click(cont);

@@ -2,12 +2,9 @@ using System.Diagnostics;
 
 namespace Tapflip.Tests.Desktop;
 
-/// <summary>Runs the built `tapflip` the way a player would, optionally inside a virtual X display.</summary>
+/// <summary>Runs the built `tapflip` the way a player would, optionally on a virtual X display of the tests' own.</summary>
 internal static class Executable
 {
-    // Big enough for the whole 600x1000 window: pixels off the X screen would not be drawn.
-    public const string XvfbScreen = "-screen 0 1280x1024x24";
-
     public static string Dll
     {
         get
@@ -31,26 +28,18 @@ internal static class Executable
         return null;
     }
 
-    /// <summary>Runs tapflip; env sets (or, with null, removes) variables of the child's environment.</summary>
+    /// <summary>Runs tapflip, on one of the tests' displays when inXvfb; env sets (or, with null, removes)
+    /// variables of the child's environment, after the display and sound server are chosen.</summary>
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool inXvfb, TimeSpan timeout,
         IReadOnlyDictionary<string, string?>? env = null)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (inXvfb)
-        {
-            var xvfbRun = FindOnPath("xvfb-run");
-            Assert.True(xvfbRun != null, "xvfb-run is not installed, so the game's window cannot be tested: apt-get install xvfb xauth (.ci/run installs it).");
-            psi.FileName = xvfbRun;
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add(XvfbScreen);
-            psi.ArgumentList.Add(DotNet);
-        }
-        else psi.FileName = DotNet;
+        var psi = new ProcessStartInfo(DotNet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("TAPFLIP_QUIET_LOG");
         psi.Environment.Remove("TAPFLIP_TARGET_FPS");
+        using var display = inXvfb ? TestDesktop.TakeDisplay() : null;
+        TestDesktop.Prepare(psi, display);
         foreach (var (name, value) in env ?? new Dictionary<string, string?>())
         {
             if (value == null) psi.Environment.Remove(name);

@@ -7,34 +7,30 @@ namespace Tapflip.Tests.Desktop;
 /// <summary>
 /// The real game in a window on a display of its own, clicked with xdotool as a person would.
 /// The game runs with its animation trace on, so a test waits for what the screen shows (a state
-/// entered) instead of guessing how long things take on a busy machine.
+/// entered, its clip played through) instead of guessing how long things take on a busy machine.
 /// </summary>
 internal sealed class LiveWindow : IDisposable
 {
-    private readonly Process _xvfb;
+    private readonly PrivateDisplays.Lease _display;
     private readonly Process _game;
-    private readonly string _display;
     private readonly ConcurrentQueue<string> _lines = new();
     private readonly List<string> _seen = new();
     private string? _window;
+    private const int LogTail = 40;
 
     public LiveWindow(string dataDir, params string[] args) : this(dataDir, new Dictionary<string, string>(), args) { }
 
     public LiveWindow(string dataDir, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        string xvfb = Executable.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (.ci/run installs xvfb)");
-        Assert.True(Executable.FindOnPath("xdotool") != null, "xdotool is not installed, so the window cannot be clicked: apt-get install xdotool (.ci/run installs it).");
-        _display = FreeDisplay();
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb) { ArgumentList = { _display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }, UseShellExecute = false, RedirectStandardError = true })!;
-        _xvfb.StandardError.ReadToEndAsync();
-        WaitFor(() => File.Exists($"/tmp/.X11-unix/X{_display.TrimStart(':')}"), TimeSpan.FromSeconds(20), "the virtual display to start");
+        DesktopPrograms.Require(Needs.Input);
+        _display = TestDesktop.TakeDisplay();
 
         var psi = new ProcessStartInfo(Executable.DotNet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Executable.Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
-        psi.Environment["DISPLAY"] = _display;
+        TestDesktop.Prepare(psi, _display);
         psi.Environment["TAPFLIP_TRACE_ANIMATION"] = "1";
         psi.Environment.Remove("TAPFLIP_QUIET_LOG");
         psi.Environment.Remove("TAPFLIP_TARGET_FPS");
@@ -63,9 +59,27 @@ internal sealed class LiveWindow : IDisposable
             for (int i = after + 1; i < _seen.Count; i++)
                 if (_seen[i].Contains(text, StringComparison.Ordinal)) { found = i; return true; }
             return _game.HasExited;
-        }, TimeSpan.FromSeconds(seconds), $"the log line '{text}'");
+        }, TimeSpan.FromSeconds(seconds), () => $"the log line '{text}'. The log's last lines:\n{string.Join("\n", _seen.TakeLast(LogTail))}");
         Assert.True(found >= 0, $"the game ended before the log said '{text}'. Its log:\n{Log}");
         return found;
+    }
+
+    /// <summary>Waits until an animation state is entered (its line, "animation Object: State") and its
+    /// clip has played through once, so what it shows has stopped moving; returns the state line's index.</summary>
+    public int WaitForShown(string stateLine, int after = -1, double seconds = 60)
+    {
+        int entered = WaitForLine(stateLine, after, seconds);
+        WaitForLine(PlayedLine(stateLine), entered, seconds);
+        return entered;
+    }
+
+    /// <summary>"animation Menu: Shop" becomes "animation Menu played Shop", the line the game writes
+    /// when that state's clip has run once.</summary>
+    private static string PlayedLine(string stateLine)
+    {
+        int colon = stateLine.LastIndexOf(": ", StringComparison.Ordinal);
+        Assert.True(stateLine.StartsWith("animation ", StringComparison.Ordinal) && colon > 0, $"'{stateLine}' names no animation state");
+        return $"{stateLine[..colon]} played {stateLine[(colon + 2)..]}";
     }
 
     public IEnumerable<string> LinesAfter(int index)
@@ -84,14 +98,12 @@ internal sealed class LiveWindow : IDisposable
         XdoTool("mouseup", "1");
     }
 
-    /// <summary>Clicks, waits until the log shows what the click brings, then lets the screen settle.
-    /// Returns the index of that log line.</summary>
-    public int ClickUntil(Vector2 at, string line, int after, int settleMs = 500, double seconds = 60)
+    /// <summary>Clicks, then waits until the animation state the click brings is shown and settled
+    /// (see <see cref="WaitForShown"/>). Returns the index of the state's log line.</summary>
+    public int ClickUntil(Vector2 at, string stateLine, int after, double seconds = 60)
     {
         Click(at);
-        int found = WaitForLine(line, after, seconds);
-        Thread.Sleep(settleMs);
-        return found;
+        return WaitForShown(stateLine, after, seconds);
     }
 
     /// <summary>A press at one point, moved to another while held, and released there.</summary>
@@ -122,7 +134,7 @@ internal sealed class LiveWindow : IDisposable
         return new Tapflip.Platform.RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
     }
 
-    /// <summary>Ends the game (as closing its window would) and reads the save it left.</summary>
+    /// <summary>Ends the game and reads the save it left.</summary>
     public Tapflip.PlayerData SavedRecord(string dataDir)
     {
         Dispose();
@@ -130,32 +142,34 @@ internal sealed class LiveWindow : IDisposable
         return data!;
     }
 
+    /// <summary>Waits until the save in the data folder shows what the test did (the game writes it
+    /// at each change), then ends the game and returns that save.</summary>
+    public Tapflip.PlayerData SavedRecord(string dataDir, Func<Tapflip.PlayerData, bool> shows, double seconds = 60)
+    {
+        var file = new Tapflip.SaveFile(dataDir);
+        WaitFor(() => (file.TryRead(out var data, out _) && shows(data!)) || _game.HasExited, TimeSpan.FromSeconds(seconds), () => "the save to show the change");
+        return SavedRecord(dataDir);
+    }
+
     private string XdoTool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _display;
+        psi.Environment["DISPLAY"] = _display.Display;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(30_000) && p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
         return output;
     }
 
-    private static void WaitFor(Func<bool> condition, TimeSpan timeout, string what)
+    private static void WaitFor(Func<bool> condition, TimeSpan timeout, Func<string> what)
     {
         var until = DateTime.UtcNow + timeout;
         while (!condition())
         {
-            if (DateTime.UtcNow > until) Assert.Fail($"timed out waiting for {what}");
+            if (DateTime.UtcNow > until) Assert.Fail($"timed out waiting for {what()}");
             Thread.Sleep(25);
         }
-    }
-
-    private static string FreeDisplay()
-    {
-        for (int n = 120 + Environment.ProcessId % 50; n < 400; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
-        throw new InvalidOperationException("no free X display number");
     }
 
     private bool _disposed;
@@ -164,11 +178,9 @@ internal sealed class LiveWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var p in new[] { _game, _xvfb })
-        {
-            try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(10_000); }
-            catch (InvalidOperationException) { }
-            p.Dispose();
-        }
+        try { if (!_game.HasExited) _game.Kill(entireProcessTree: true); _game.WaitForExit(10_000); }
+        catch (InvalidOperationException) { }
+        _game.Dispose();
+        _display.Dispose();
     }
 }

@@ -6,6 +6,7 @@ using Tapflip.Tests.Menu;
 namespace Tapflip.Tests.Desktop;
 
 /// <summary>The menu played by real clicks in the real window; the outcome is read from the save it leaves.</summary>
+[Collection(DesktopCollection.Name)]
 public class MenuByClickTests
 {
     private static string DataWith(Tapflip.PlayerData save)
@@ -23,12 +24,12 @@ public class MenuByClickTests
         return world.FindObjectOfType<Tapflip.LevelManager>()!;
     }
 
-    [Fact]
-    public void A_skin_bought_and_equipped_by_clicks_is_worn_in_the_level_and_saved()
+    [DesktopFact(Needs.Display | Needs.Input)]
+    public void A_skin_bought_through_its_question_and_equipped_by_clicks_is_worn_in_the_level_and_saved()
     {
         int coins = SkinCatalog.All[1].Price + SkinCatalog.All[2].Price;
         var save = MenuFixture.Save(d => { d.CoinNumber = coins; d.ActiveSkinId = 0; d.ForTradeSkinId = 1; });
-        Vector2 shop, mint, bolt, back, play;
+        Vector2 shop, mint, bolt, back, play, buy, cancel;
         using (var layout = MenuFixture.WholeGame(save).Opened())
         {
             shop = LiveWindow.Centre(layout.Menu._shopButton);
@@ -37,6 +38,9 @@ public class MenuByClickTests
             bolt = LiveWindow.Centre(layout.Shop.SkinElements[2]._button);
             back = LiveWindow.Centre(layout.Menu._shopBack);
             play = LiveWindow.Centre(layout.Menu._playButton);
+            layout.ClickAndSettle(layout.Shop.SkinElements[1]._button);
+            buy = LiveWindow.Centre(layout.Purchase.BuyButton);
+            cancel = LiveWindow.Centre(layout.Purchase.CancelButton);
         }
         var start = LiveWindow.Centre(LevelLayout("1").StartGameButton!);
 
@@ -44,14 +48,18 @@ public class MenuByClickTests
         try
         {
             using var game = new LiveWindow(data, "--frames", "9000");
-            int at = game.WaitForLine("animation Menu: MainMenu");
-            Thread.Sleep(400);
-            at = game.ClickUntil(shop, "animation Menu: Shop", at, 800);
-            at = game.ClickUntil(mint, "animation SkinTile1: Active", at, 500); // buys and wears it
-            at = game.ClickUntil(bolt, "animation SkinTile2: Active", at, 500);
-            at = game.ClickUntil(mint, "animation SkinTile1: Active", at, 500); // back to the first one bought
-            at = game.ClickUntil(back, "animation Menu: MainMenu", at, 500);
-            at = game.ClickUntil(play, "animation Root: Start", at, 1500);
+            int at = game.WaitForShown("animation Menu: MainMenu");
+            at = game.ClickUntil(shop, "animation Menu: Shop", at);
+            at = game.ClickUntil(mint, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(cancel, "animation PurchaseDialog: Hidden", at);
+            // Cancel spent nothing: the coins are exactly the two prices, and both skins are bought below.
+            at = game.ClickUntil(mint, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(buy, "animation SkinTile1: Active", at); // buys and wears it
+            at = game.ClickUntil(bolt, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(buy, "animation SkinTile2: Active", at);
+            at = game.ClickUntil(mint, "animation SkinTile1: Active", at); // back to the first one bought
+            at = game.ClickUntil(back, "animation Menu: MainMenu", at);
+            at = game.ClickUntil(play, "animation Root: Start", at);
             game.Click(start);
             at = game.WaitForLine("animation Root: Game", at);
             game.WaitForLine($"animation Skin {SkinCatalog.All[1].Name}:", at);
@@ -62,11 +70,11 @@ public class MenuByClickTests
         finally { Directory.Delete(data, recursive: true); }
     }
 
-    [Fact]
+    [DesktopFact(Needs.Display | Needs.Input)]
     public void Stars_won_in_c0_buy_c1_by_clicks_on_its_tile_and_its_dialog_opens_it()
     {
         var save = MenuFixture.Save();
-        Vector2 next, tile0, tile1, yes;
+        Vector2 next, tile0, tile1, yes, buy;
         using (var layout = MenuFixture.WholeGame(save).Opened())
         {
             next = LiveWindow.Centre(layout.Modes.NextModeButton);
@@ -75,6 +83,7 @@ public class MenuByClickTests
             tile1 = LiveWindow.Centre(layout.Challenge._levelUIElements[1]._btn);
             layout.ClickAndSettle(layout.Challenge._levelUIElements[0]._btn, 0.4f);
             yes = LiveWindow.Centre(layout.Challenge._openLevelDialog.YesButton);
+            buy = LiveWindow.Centre(layout.Purchase.BuyButton);
         }
         var toMenu = LiveWindow.Centre(LevelLayout("c0").GameCompleteBackToMainMenuButton!);
 
@@ -83,15 +92,15 @@ public class MenuByClickTests
         {
             // The taps in c0 are its shipped replay (a person's thumb); every press on a widget is a real click.
             using var game = new LiveWindow(data, new Dictionary<string, string> { ["TAPFLIP_LEVEL_SCRIPT"] = "replay" }, "--frames", "12000");
-            int at = game.WaitForLine("animation Menu: MainMenu");
-            Thread.Sleep(400);
-            at = game.ClickUntil(next, "animation Challenge: On", at, 800);
-            at = game.ClickUntil(tile0, "animation LevelDialog: Shown", at, 400);
-            at = game.ClickUntil(yes, "animation Root: Complete", at, 2000, seconds: 90);
-            at = game.ClickUntil(toMenu, "animation Menu: MainMenu", at, 400);
-            at = game.ClickUntil(next, "animation Challenge: On", at, 800);
-            at = game.ClickUntil(tile1, "animation Level1: Buy", at, 1200); // buys c1 with two of c0's three stars
-            at = game.ClickUntil(tile1, "animation LevelDialog: Shown", at, 400);
+            int at = game.WaitForShown("animation Menu: MainMenu");
+            at = game.ClickUntil(next, "animation Menu: FromStandartToChallenge", at); // the page has slid over
+            at = game.ClickUntil(tile0, "animation LevelDialog: Shown", at);
+            at = game.ClickUntil(yes, "animation Root: Complete", at, seconds: 180);
+            at = game.ClickUntil(toMenu, "animation Menu: MainMenu", at);
+            at = game.ClickUntil(next, "animation Menu: FromStandartToChallenge", at); // the page has slid over
+            at = game.ClickUntil(tile1, "animation PurchaseDialog: Shown", at);
+            at = game.ClickUntil(buy, "animation Level1: Buy", at); // buys c1 with two of c0's three stars
+            at = game.ClickUntil(tile1, "animation LevelDialog: Shown", at);
             game.Click(yes);
             game.WaitForLine("[info] 1", at); // c1's controller names its level
 
@@ -102,7 +111,7 @@ public class MenuByClickTests
         finally { Directory.Delete(data, recursive: true); }
     }
 
-    [Fact]
+    [DesktopFact(Needs.Display | Needs.Input)]
     public void The_music_slider_dragged_to_zero_by_hand_is_saved_at_zero()
     {
         var save = MenuFixture.Save();
@@ -118,15 +127,11 @@ public class MenuByClickTests
         try
         {
             using var game = new LiveWindow(data, "--frames", "6000");
-            int at = game.WaitForLine("animation Menu: MainMenu");
-            Thread.Sleep(400);
-            game.Click(settings);
-            game.WaitForLine("animation Menu: Settings", at);
-            Thread.Sleep(800);
+            int at = game.WaitForShown("animation Menu: MainMenu");
+            game.ClickUntil(settings, "animation Menu: Settings", at);
             game.Drag(slider.Center, new Vector2(slider.X - 40, slider.Center.Y));
-            Thread.Sleep(500);
 
-            var saved = game.SavedRecord(data);
+            var saved = game.SavedRecord(data, shows: d => d.MusicValue == 0f);
             Assert.Equal(0f, saved.MusicValue);
             Assert.Equal(save.SoundValue, saved.SoundValue);
         }

@@ -1,11 +1,12 @@
 namespace Tapflip.Tests.Desktop;
 
 /// <summary>The real executable in a real (virtual) window, with real drawing and sound.</summary>
+[Collection(DesktopCollection.Name)]
 public class WindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    [Fact]
+    [DesktopFact(Needs.Display | Needs.Sound)]
     public void The_game_opens_its_window_draws_the_menu_and_opens_the_audio_device()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tapflip-window-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +24,7 @@ public class WindowTests
             int colours = image.Pixels.Distinct().Count();
             Assert.True(colours > 16, $"the frame is nearly one flat colour ({colours} colours)");
             Assert.True(log.Contains("Audio device opened", StringComparison.Ordinal),
-                $"the log does not say the audio device opened; is PulseAudio running (.ci/run starts it with a null sink)? Its log:\n{log}");
+                $"the log does not say the audio device opened on the tests' own PulseAudio. Its log:\n{log}");
         }
         finally
         {
@@ -31,11 +32,11 @@ public class WindowTests
         }
     }
 
-    [Fact]
+    [DesktopFact(Needs.Sound)]
     public void Every_named_music_track_and_effect_plays_through_the_real_audio_device()
     {
         var (code, stdout, stderr) = Executable.Run(new[] { "audio", "check" }, inXvfb: false, Timeout);
-        Assert.True(code == 0, $"audio check exited with {code}; is PulseAudio running (.ci/run starts it)?\n{stdout}\n{stderr}");
+        Assert.True(code == 0, $"audio check exited with {code} on the tests' own PulseAudio:\n{stdout}\n{stderr}");
         Assert.DoesNotContain("SILENT", stdout);
         Assert.Contains("GameIdle3", stdout);
         Assert.Contains("BuySkin", stdout);

@@ -3,6 +3,7 @@ using Tapflip.Platform;
 using Tapflip.Scenes;
 using Xunit;
 using static Tapflip.Tests.Elements.PieceFixture;
+using Tapflip.Scenes.Character;
 
 namespace Tapflip.Tests.Elements;
 
@@ -96,7 +97,7 @@ public class KeysAndDoorsTests
         Assert.Equal(-1, f.Player.Orientation);
         Assert.True(key.Transform.LocalScale.X < 0);
         f.RunUntil(() => f.Manager.GameOverCount > 0, 5, "the hazard kills the character");
-        var died = f.Player.ActivePlayer.Transform.TransformPoint(new Vector3(Tapflip.Scenes.PlayerTuning.KeyPosition, 0));
+        var died = f.Player.ActivePlayer.Transform.TransformPoint(new Vector3(PlayerTuning.KeyPosition, 0));
         Assert.Same(f.Manager._keyManager!.Transform, key.Transform.Parent);
         Assert.Equal(new Vector3(0.7f, 0.7f, 1f), key.Transform.LocalScale);
         Assert.False(key.Transform.IsMirrored);

@@ -45,6 +45,25 @@ public class AnimationAndWidgetTests
     }
 
     [Fact]
+    public void The_trace_says_once_when_a_state_has_played_through_so_a_window_test_can_wait_for_it_to_settle()
+    {
+        var (f, anim, _) = Make();
+        f.World.TraceAnimation = true;
+        anim.SetTrigger("Go");
+        f.Host.Step();
+        Assert.Equal(1, f.World.Log.Count("animation piece: Pulse"));
+        Assert.Equal(0, f.World.Log.Count("animation piece played Pulse")); // 0.2 s of fade still to run
+
+        f.Host.Step(30);
+        var lines = f.World.Log.Lines.Select(l => l.Text).ToList();
+        int entered = lines.IndexOf("animation piece: Pulse");
+        int played = lines.IndexOf("animation piece played Pulse");
+        Assert.True(played > entered, string.Join("\n", lines));
+        Assert.Equal(1, f.World.Log.Count("animation piece played Pulse"));
+        Assert.Equal(1, f.World.Log.Count("animation piece played Idle")); // once, though Idle stays on
+    }
+
+    [Fact]
     public void A_reset_trigger_is_not_taken()
     {
         var (f, anim, _) = Make();
@@ -106,6 +125,61 @@ public class AnimationAndWidgetTests
         f.Host.Step();
         Assert.Equal(0f, seen[^1], 3);
         Assert.False(f.World.Input.PrimaryPressed);
+    }
+
+    private static (EngineFixture Fixture, Slider Slider) SliderWorld()
+    {
+        Slider slider = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("slider", canvas.Transform);
+            go.AddComponent<UIRect>().Size = new Vector2(400, 40);
+            slider = go.AddComponent<Slider>();
+        });
+        return (f, slider);
+    }
+
+    // A 400 x 40 slider at x 100..500: its handle's centre travels 120..480, as it is drawn.
+    [Theory]
+    [InlineData(120f, 0f)]   // the track's left end, where the handle sits at zero
+    [InlineData(105f, 0f)]   // the handle's left half
+    [InlineData(300f, 0.5f)]
+    [InlineData(480f, 1f)]
+    [InlineData(499f, 1f)]
+    public void A_press_on_a_slider_gives_the_value_drawn_under_it(float x, float expected)
+    {
+        var (f, slider) = SliderWorld();
+        slider.SetValueWithoutNotify(0.7f);
+        f.Host.PointerAt(new Vector2(x, 500));
+        f.Host.Step();
+        Assert.Equal(expected, slider.Value, 3);
+    }
+
+    private static void Pointer(World world, float x, bool down)
+    {
+        if (down) world.Input.PressPointer(new Vector2(x, 500));
+        world.Input.PointerHeld = true;
+        world.Input.PointerPosition = new Vector2(x, 500);
+        world.Advance(1 / 60f);
+    }
+
+    [Fact]
+    public void A_drag_belongs_to_its_world_so_another_world_on_the_thread_never_moves_it()
+    {
+        var (a, sliderA) = SliderWorld();
+        var (b, sliderB) = SliderWorld();
+        sliderA.Value = 0.5f;
+        sliderB.Value = 0.5f;
+
+        Pointer(a.World, 100, down: true);  // a drag starts in A at the slider's left end
+        Pointer(b.World, 500, down: false); // B's pointer is held but B never pressed its slider
+        Assert.Equal(0f, sliderA.Value, 3);
+        Assert.Equal(0.5f, sliderB.Value, 3);
+
+        Pointer(a.World, 300, down: false); // A's own drag goes on
+        Assert.Equal(0.5f, sliderA.Value, 3);
     }
 
     [Fact]

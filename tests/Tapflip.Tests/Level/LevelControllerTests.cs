@@ -188,6 +188,8 @@ public class LevelControllerTests
         Assert.Equal(1, f.Audio.Count("GameComplete"));
         Assert.Equal(1, f.Audio.Count("GameComplete2"));
         Assert.Equal(f.Storage.CoinNumber.ToString(), f.Manager._uiManager.CompleteCoinNumberText.Text);
+        // Beside the total, what this level added to it.
+        Assert.Equal("+" + (f.Storage.CoinNumber - coins), f.Manager._uiManager.CompleteEarnedCoinsText!.Text);
     }
 
     [Theory]
@@ -220,6 +222,9 @@ public class LevelControllerTests
         Assert.Equal(after, f.Storage.ChallengeStars);
         Assert.Equal(balance + earned, f.Storage.ChallengeStarNumber);
         Assert.InRange(f.Storage.CoinNumber - coins, earned * 20, earned * 39);
+        var ui = f.Manager._uiManager;
+        Assert.Equal("+" + (f.Storage.CoinNumber - coins), ui.CompleteEarnedCoinsText!.Text);
+        Assert.Equal($"+{earned} star{(earned == 1 ? "" : "s")}, {balance + earned} in all", ui.CompleteEarnedStarsText!.Text);
         // The record on disk holds the new list too.
         Assert.True(new SaveFile(f.World.DataFolder).TryRead(out var reread, out _));
         Assert.Equal(after, reread.ChallengeStars);

@@ -88,8 +88,8 @@ internal sealed class LevelFixture : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>A tap now; the physics step after the next frame carries it out.</summary>
-    public void Tap(int framesAfter = 2)
+    /// <summary>A tap now; the next frame's physics step carries it out.</summary>
+    public void Tap(int framesAfter = 1)
     {
         Host.Tap();
         Host.Step(framesAfter);

@@ -111,11 +111,15 @@ public class ScreensTests
         Assert.Equal("Game", f.ScreenState);
     }
 
+    // The portrait reference shows 13.66 x 22.76 units; any other shape shows at least that.
     [Theory]
-    [InlineData(0.5f, 11.38f * 1.2f)]
+    [InlineData(0.5f, 11.38f * 1.2f)]      // taller than the reference: the width is kept
+    [InlineData(0.5625f, 11.38f * 0.6f / 0.5625f)]
     [InlineData(0.6f, 11.38f)]
-    [InlineData(0.75f, 11.38f * 0.8f)]
-    public void The_lens_keeps_the_visible_width_on_every_screen_shape(float aspect, float size)
+    [InlineData(0.75f, 11.38f)]            // wider: the height is kept, the sides show more
+    [InlineData(16f / 9f, 11.38f)]
+    [InlineData(21f / 9f, 11.38f)]
+    public void The_lens_shows_at_least_the_portrait_view_on_every_screen_shape(float aspect, float size)
     {
         using var f = new LevelFixture(LevelFixture.PlainShaft);
         f.World.ScreenAspect = aspect;
@@ -123,9 +127,11 @@ public class ScreensTests
         var vcam = f.Find<FollowCamera>();
         Assert.Equal(size, vcam.OrthographicSize, 3);
         Assert.Equal(size, Camera.Main!.OrthographicSize, 3);
+        var visible = CameraFit.Visible(vcam.OrthographicSize, aspect);
+        Assert.True(visible.X >= 0.6f * 11.38f * 2 - 1e-3f && visible.Y >= 11.38f * 2 - 1e-3f, $"{visible} at aspect {aspect}");
         // A rotated or resized window changes it in the next frame.
         f.World.ScreenAspect = 1 / aspect;
         f.Step();
-        Assert.Equal(0.6f * 11.38f * aspect, vcam.OrthographicSize, 3);
+        Assert.Equal(Math.Max(11.38f, 0.6f * 11.38f * aspect), vcam.OrthographicSize, 3);
     }
 }

@@ -34,7 +34,7 @@ public class ChallengePanelTests
         using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 1; d.ChallengeStarNumber = InitialProgress.ChallengeLevelPrices[1]; });
         var tiles = f.Challenge._levelUIElements;
 
-        f.Click(tiles[1]._btn);
+        f.ClickAndBuy(tiles[1]._btn);
 
         Assert.Equal(0, f.Challenge.StarNumber);
         Assert.Equal("0", f.Challenge._starNumberText.Text);
@@ -50,7 +50,7 @@ public class ChallengePanelTests
     }
 
     [Fact]
-    public void Too_few_stars_only_shake_the_tile()
+    public void Too_few_stars_shake_the_tile_and_say_how_many_are_missing()
     {
         using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 1; d.ChallengeStarNumber = InitialProgress.ChallengeLevelPrices[1] - 1; });
         var tile = f.Challenge._levelUIElements[1];
@@ -59,6 +59,8 @@ public class ChallengePanelTests
         f.Click(tile._btn);
 
         Assert.Equal("NotEnoughMoney", TileLook(tile));
+        Assert.Equal("Not enough stars: 1 more", f.World.Notices.Last);
+        Assert.False(f.Purchase.IsAsking);
         Assert.Equal(SkinElementState.ForTrade, tile.State);
         Assert.Equal(sounds, f.Audio.Started.Count);
         Assert.Equal(1, f.SavedRecord().ChallengeOpenedLevel);
@@ -72,7 +74,7 @@ public class ChallengePanelTests
         using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 2; d.ChallengeStarNumber = 10; });
         var tiles = f.Challenge._levelUIElements;
 
-        f.Click(tiles[2]._btn);
+        f.ClickAndBuy(tiles[2]._btn);
 
         Assert.DoesNotContain(tiles, t => t.State == SkinElementState.ForTrade);
         Assert.Equal(3, f.SavedRecord().ChallengeOpenedLevel);

@@ -59,7 +59,8 @@ public class EngineFixTests
         f.Host.PointerAt(new Vector2(450, 800)); // the button, with no frame between
         f.Host.Step();
 
-        Assert.Equal(0.25f, slider.Value, 3);
+        // A quarter along the box is 75 of the handle's 350 units of travel (it starts 25 in).
+        Assert.Equal(75f / 350f, slider.Value, 3);
         Assert.Equal(1, clicks);
     }
 }

@@ -111,6 +111,17 @@ internal sealed class MenuFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>The menu's purchase question.</summary>
+    public PurchaseDialog Purchase => Shop._purchaseDialog!;
+
+    /// <summary>A click on something for sale, then, once the question is up, on its Buy.</summary>
+    public void ClickAndBuy(Component forSale)
+    {
+        ClickAndSettle(forSale, 0.4f);
+        Assert.True(Purchase.IsAsking, $"{forSale.GameObject.Name} asked nothing");
+        Click(Purchase.BuyButton);
+    }
+
     /// <summary>A press at a window point; the next frame runs.</summary>
     public void PressAt(Vector2 point)
     {

@@ -16,8 +16,10 @@ public class MenuPlaythroughTests
         int coins = SkinCatalog.All[1].Price + SkinCatalog.All[2].Price;
         using var f = MenuFixture.WholeGame(MenuFixture.Save(d => { d.CoinNumber = coins; d.ActiveSkinId = 0; d.ForTradeSkinId = 1; })).Opened();
         f.ClickAndSettle(f.Menu._shopButton);
-        f.Click(f.Shop.SkinElements[1]._button); // buys and wears Mint
-        f.Click(f.Shop.SkinElements[2]._button); // buys and wears Bolt
+        f.ClickAndBuy(f.Shop.SkinElements[1]._button); // buys and wears Mint
+        f.Host.RunSeconds(0.3f);
+        f.ClickAndBuy(f.Shop.SkinElements[2]._button); // buys and wears Bolt
+        f.Host.RunSeconds(0.3f);
         f.Click(f.Shop.SkinElements[1]._button); // back to Mint
         Assert.Equal("0", f.Shop._coinCounterText.Text);
         f.ClickAndSettle(f.Menu._shopBack);
@@ -65,7 +67,8 @@ public class MenuPlaythroughTests
         Assert.Equal(new[] { true, true, true }, tiles[0]._starsUI.Select(s => !s.IsHide));
         Assert.Equal(SkinElementState.ForTrade, tiles[1].State);
 
-        f.ClickAndSettle(tiles[1]._btn); // buys c1 with two of the three stars
+        f.ClickAndBuy(tiles[1]._btn); // buys c1 with two of the three stars
+        f.Host.RunSeconds(0.6f);
         Assert.Equal(SkinElementState.Active, tiles[1].State);
         Assert.Equal("1", f.Challenge._starNumberText.Text);
         Assert.Equal((2, 1), (f.SavedRecord().ChallengeOpenedLevel, f.SavedRecord().ChallengeStarNumber));

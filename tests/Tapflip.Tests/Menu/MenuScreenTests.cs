@@ -138,9 +138,9 @@ public class MenuScreenTests
     [Theory]
     [InlineData("relax", "Relax mode", MenuScreens.MainState)]
     [InlineData("challenge", "Challenge mode", MenuScreens.MainState)]
-    [InlineData("shop", "Standart mode", MenuScreens.ShopState)]
-    [InlineData("settings", "Standart mode", MenuScreens.SettingsState)]
-    [InlineData("noads", "Standart mode", MenuScreens.NoAdsState)]
+    [InlineData("shop", "Standard mode", MenuScreens.ShopState)]
+    [InlineData("settings", "Standard mode", MenuScreens.SettingsState)]
+    [InlineData("noads", "Standard mode", MenuScreens.NoAdsState)]
     public void The_screen_variable_opens_a_screen_through_the_menus_own_calls(string screen, string mode, string state)
     {
         using var folder = new MenuFolder();

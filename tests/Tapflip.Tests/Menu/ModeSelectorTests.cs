@@ -22,7 +22,7 @@ public class ModeSelectorTests
         Assert.All(f.Challenge._levelUIElements, tile => Assert.Equal("", tile._levelNumberText.Text));
         Assert.False(f.Relax._player1.IsInvoking());
         // The opening clip showed the name and both arrows.
-        Assert.Equal("Standart mode", f.Modes._modeName.Text);
+        Assert.Equal("Standard mode", f.Modes._modeName.Text);
         Assert.True(f.Modes.PrevModeButton.GameObject.ActiveSelf);
         Assert.True(f.Modes.NextModeButton.GameObject.ActiveSelf);
     }
@@ -92,14 +92,14 @@ public class ModeSelectorTests
         Assert.Equal(MainMenuManager.Triggers.FromRelaxToStandart, f.MenuAnimator.History[^2]);
         Assert.Same(relaxModel, f.Relax._player1.CurrentPlayer);
         Assert.All(f.Challenge._levelUIElements, tile => Assert.Equal("", tile._levelNumberText.Text));
-        Assert.Equal("Standart mode", f.Modes._modeName.Text);
+        Assert.Equal("Standard mode", f.Modes._modeName.Text);
         Assert.True(f.Modes.PrevModeButton.GameObject.ActiveSelf && f.Modes.NextModeButton.GameObject.ActiveSelf);
     }
 
     [Theory]
     [InlineData(new[] { -1 }, "Relax mode", false, true)]
     [InlineData(new[] { 1 }, "Challenge mode", true, false)]
-    [InlineData(new[] { 1, -1 }, "Standart mode", true, true)]
+    [InlineData(new[] { 1, -1 }, "Standard mode", true, true)]
     [InlineData(new[] { -1, 1, 1 }, "Challenge mode", true, false)]
     public void After_every_mode_change_the_clips_set_the_name_and_the_arrows(int[] steps, string name, bool prev, bool next)
     {

@@ -64,6 +64,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_fullscreen_row_switches_the_window_and_follows_a_switch_made_by_key()
+    {
+        using var f = InSettings(_ => { });
+        var row = f.Settings._fullscreenSwitch!;
+        var display = f.World.Services.Display;
+        Assert.Equal(FullscreenSwitch.Off, row._stateText.Text);
+
+        f.Click(row._button);
+        Assert.True(display.Fullscreen);
+        Assert.Equal(FullscreenSwitch.On, row._stateText.Text);
+
+        display.Fullscreen = false; // F11 in the window
+        f.Host.Step();
+        Assert.Equal(FullscreenSwitch.Off, row._stateText.Text);
+    }
+
+    [Fact]
     public void A_stored_sound_volume_reaches_the_audio_manager_and_the_slider()
     {
         using var f = InSettings(d => { d.SoundValue = 0.5f; d.MusicValue = 0.25f; });

@@ -48,15 +48,17 @@ public class SkinShopTests
             snapshots.Add((sound, r.ActiveSkinId, r.ForTradeSkinId, r.CoinNumber));
         };
 
-        f.Click(Tile(f, 1)._button);
+        f.ClickAndBuy(Tile(f, 1)._button);
 
-        // Each sound finds the file as far as the purchase has gone: equipped, then for sale and coins.
+        // Each sound finds the file as far as the purchase has gone: the question (nothing yet),
+        // equipped, then for sale and coins.
         Assert.Equal(new[]
         {
+            ("ButtonClickSimple", 0, 1, price),
             ("EquipSkin", 1, 1, price), ("ButtonClickSimple", 1, 1, price),
             ("BuySkin", 1, 2, 0), ("ButtonClickSimple", 1, 2, 0),
         }, snapshots);
-        Assert.Equal(4, f.Audio.Started.Count - firstSound);
+        Assert.Equal(5, f.Audio.Started.Count - firstSound);
         Assert.Equal(new[] { SkinElementState.InActive, SkinElementState.Active, SkinElementState.ForTrade, SkinElementState.Hide },
             f.Shop.SkinElements.Take(4).Select(t => t.State));
         Assert.Equal("0", f.Shop._coinCounterText.Text);
@@ -64,7 +66,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void Too_few_coins_do_nothing_at_all()
+    public void Too_few_coins_spend_nothing_and_say_how_many_are_missing()
     {
         using var f = InShop(d => { d.ForTradeSkinId = 1; d.CoinNumber = SkinCatalog.All[1].Price - 1; });
         int sounds = f.Audio.Started.Count;
@@ -75,6 +77,8 @@ public class SkinShopTests
         f.Click(Tile(f, 5)._button); // hidden
 
         Assert.Equal(sounds, f.Audio.Started.Count);
+        Assert.False(f.Purchase.IsAsking);
+        Assert.Equal("Not enough coins: 1 more", f.World.Notices.Last);
         Assert.Equal(SkinElementState.ForTrade, Tile(f, 1).State);
         var after = f.SavedRecord();
         Assert.Equal((before.CoinNumber, before.ForTradeSkinId, before.ActiveSkinId), (after.CoinNumber, after.ForTradeSkinId, after.ActiveSkinId));
@@ -86,7 +90,7 @@ public class SkinShopTests
         int last = SkinCatalog.Count - 1;
         using var f = InShop(d => { d.ActiveSkinId = 0; d.ForTradeSkinId = last; d.CoinNumber = SkinCatalog.All[last].Price + 7; });
 
-        f.Click(Tile(f, last)._button);
+        f.ClickAndBuy(Tile(f, last)._button);
 
         Assert.DoesNotContain(f.Shop.SkinElements, t => t.State == SkinElementState.ForTrade);
         Assert.Equal(SkinCatalog.Count, f.SavedRecord().ForTradeSkinId);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tapflip.Platform;
 using Tapflip.Scenes;
 using Tapflip.Tests.Level;
+using Tapflip.Scenes.Character;
 
 namespace Tapflip.Tests.Characters;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tapflip.Platform;
 using Tapflip.Scenes.Ads;
 using Tapflip.Tests.Desktop;
@@ -6,12 +5,13 @@ using Tapflip.Tests.Desktop;
 namespace Tapflip.Tests.Services;
 
 /// <summary>The adverts and prompts drawn by the real executable in a virtual window.</summary>
+[Collection(DesktopCollection.Name)]
 public class AdvertWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     // What is forced on, and a point of the 600 x 1000 frame that must show a colour of it.
-    [Theory]
+    [DesktopTheory(Needs.Display)]
     [InlineData("interstitial", 86, 146, "#ff9f1c")] // the card's "AD" badge
     [InlineData("rewarded", 300, 360, "#2fd67b")] // the countdown ring
     [InlineData("banner", 48, 955, "#ff9f1c")] // the banner's "AD" badge
@@ -39,23 +39,7 @@ public class AdvertWindowTests
 
     private static (int Code, string Log) Run(string forced, params string[] args)
     {
-        var xvfbRun = Executable.FindOnPath("xvfb-run");
-        Assert.True(xvfbRun != null, "xvfb-run is not installed, so the game's window cannot be tested: apt-get install xvfb xauth (.ci/run installs it).");
-        var psi = new ProcessStartInfo { FileName = xvfbRun, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", Executable.XvfbScreen, Executable.DotNet, Executable.Dll }) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment[ForcedAdvert.Variable] = forced;
-        psi.Environment.Remove("TAPFLIP_QUIET_LOG");
-        psi.Environment.Remove("TAPFLIP_TARGET_FPS");
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"tapflip did not finish within {Timeout.TotalSeconds:F0} s");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var (code, stdout, stderr) = Executable.Run(args, inXvfb: true, Timeout, new Dictionary<string, string?> { [ForcedAdvert.Variable] = forced });
+        return (code, stdout + stderr);
     }
 }

@@ -67,8 +67,8 @@ public class ContinueTests
     {
         using var f = new AdsFixture(AdsSettings.Defaults with { LoadSeconds = videoReady ? 0 : 1000 }).Load(AdsFixture.Level);
         f.PlayUntilGameOver();
-        Assert.Equal(1, f.Scheduler.AdsCount);
-        Assert.Equal("1", f.Manager._uiManager._adsCounterManager._AdsCounterText.Text);
+        Assert.Equal(4, f.Scheduler.AdsCount);
+        Assert.Equal("4", f.Manager._uiManager._adsCounterManager._AdsCounterText.Text);
 
         f.Click(f.Manager.ContinueGameButton!);
         f.Host.Step();
@@ -80,12 +80,12 @@ public class ContinueTests
     }
 
     [Fact]
-    public void The_second_game_over_shows_the_interstitial_and_the_attempts_label_counts_1_then_2()
+    public void The_fifth_game_over_shows_the_interstitial_and_the_attempts_label_counts_down_to_it()
     {
         using var f = new AdsFixture(AdsSettings.Defaults with { LoadSeconds = 0 }).Load(AdsFixture.Level);
         var labels = new List<string>();
         var shown = new List<bool>();
-        for (int attempt = 0; attempt < 2; attempt++)
+        for (int attempt = 0; attempt < 5; attempt++)
         {
             f.PlayUntilGameOver();
             labels.Add(f.Manager._uiManager._adsCounterManager._AdsCounterText.Text);
@@ -101,8 +101,8 @@ public class ContinueTests
             f.Click(f.Manager.RestartGameButton!);
             if (f.Manager.IsTutorialLevel) f.Click(f.Manager.StartGameButton!);
         }
-        Assert.Equal(new[] { "1", "2" }, labels);
-        Assert.Equal(new[] { false, true }, shown);
+        Assert.Equal(new[] { "4", "3", "2", "1", "5" }, labels);
+        Assert.Equal(new[] { false, false, false, false, true }, shown);
     }
 
     [Fact]

@@ -13,17 +13,18 @@ public class SchedulerCadenceTests
     }
 
     [Theory]
-    [InlineData(false, new[] { false, true, false, true })]
-    [InlineData(true, new[] { false, false, false, false })]
-    public void With_period_2_every_second_attempt_is_due_and_shows_the_interstitial_only_if_it_loaded(bool loadFails, bool[] shownAfter)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_fifth_attempt_is_due_and_shows_the_interstitial_only_if_it_loaded(bool loadFails)
     {
         using var f = Plain(AdsSettings.Defaults with { LoadSeconds = 0, FailureRate = loadFails ? 1 : 0 });
         var s = f.Scheduler;
+        Assert.Equal(5, s.BetweenAttemptsAdsBannerInitialCount);
         var first = s.Interstitial;
         var due = new List<bool>();
         var counts = new List<int>();
         var shown = new List<bool>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 10; i++)
         {
             due.Add(s.DecreaseAdsCount());
             counts.Add(s.AdsCount);
@@ -32,9 +33,10 @@ public class SchedulerCadenceTests
             f.House.CloseInterstitial();
             f.Host.Step(2);
         }
-        Assert.Equal(new[] { false, true, false, true }, due);
-        Assert.Equal(new[] { 1, 2, 1, 2 }, counts);
-        Assert.Equal(shownAfter, shown);
+        bool[] dueAt = { false, false, false, false, true, false, false, false, false, true };
+        Assert.Equal(dueAt, due);
+        Assert.Equal(new[] { 4, 3, 2, 1, 5, 4, 3, 2, 1, 5 }, counts);
+        Assert.Equal(dueAt.Select(d => d && !loadFails), shown);
         // A skipped advert asks for no new one: the same one is tried at the next due point.
         if (loadFails) Assert.Same(first, s.Interstitial);
         else Assert.NotSame(first, s.Interstitial);
@@ -69,6 +71,33 @@ public class SchedulerCadenceTests
         int ratedNow = answer == Answer.Rate ? 1 : 0;
         Assert.Equal(earlierRatings + ratedNow, f.Store.PossibleRateNumber);
         Assert.Equal(ratedNow, f.Opener.Opened.Count);
+    }
+
+    [Fact]
+    public void A_game_over_that_brings_an_advert_leaves_the_rate_prompt_to_the_next_attempt()
+    {
+        using var f = new AdsFixture(AdsSettings.Defaults with { LoadSeconds = 0 }).Load(AdsFixture.Level);
+        f.Host.Step(2);
+        var s = f.Scheduler;
+        // Both come due on the next attempt.
+        while (s.AdsCount > 1) s.DecreaseAdsCount();
+        while (s.RateCount > 0) s.DecreaseRateCount();
+
+        f.PlayUntilGameOver();
+        var window = s.RateWindow!;
+        f.Host.RunSeconds(0.5f);
+        Assert.NotNull(f.House.ShowingInterstitial);
+        Assert.True(window._animator.IsInState("Hidden"), "the rate prompt came over the advert");
+
+        f.Host.RunSeconds(AdsSettings.Defaults.InterstitialCloseSeconds);
+        f.Click(f.Find<Tapflip.Scenes.Ads.HouseAdOverlay>().CloseButton);
+        f.Host.RunSeconds(6); // the offer runs out
+        f.Click(f.Manager.RestartGameButton!);
+        if (f.Manager.IsTutorialLevel) f.Click(f.Manager.StartGameButton!);
+        f.PlayUntilGameOver();
+        f.Host.RunSeconds(0.5f);
+        Assert.Null(f.House.ShowingInterstitial);
+        Assert.False(window._animator.IsInState("Hidden"), "the rate prompt did not come on the attempt after the advert");
     }
 
     private static int AttemptsUntilPrompt(AdsAndRateAdMob s)

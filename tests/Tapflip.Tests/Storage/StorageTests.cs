@@ -362,6 +362,8 @@ public class ScreenshotTests : IDisposable
 
         Assert.Equal([Path.Combine(_pictures, "screen1.png"), Path.Combine(_pictures, "screen2.png")], _capture.Paths);
         Assert.True(_runs.World.Log.Contains("Screenshot saved to " + Path.Combine(_pictures, "screen2.png")));
+        // The player sees it too, by the file's name.
+        Assert.Equal("Screenshot saved: screen2.png", _runs.World.Notices.Current?.Text);
     }
 
     [Fact]
@@ -384,6 +386,7 @@ public class ScreenshotTests : IDisposable
         _runs.World.Services.ScreenCapture = new NoScreenCapture();
         PressSpace();
         Assert.True(_runs.World.Log.Contains("Could not save a screenshot"));
+        Assert.Equal("Could not save the screenshot", _runs.World.Notices.Current?.Text);
     }
 
     [Theory]

@@ -24,10 +24,17 @@ public static class ClipBank
     public static SynthClip RenderFresh(string name, int sampleRate = SampleRate)
     {
         var song = MusicRecipes.All.FirstOrDefault(s => s.Name == name);
-        if (song != null) return new SynthClip(name, SongRenderer.Render(song, sampleRate), sampleRate, Loops: true);
+        if (song != null)
+        {
+            var loop = SongRenderer.Render(song, sampleRate);
+            Loudness.Level(loop, sampleRate, music: true);
+            return new SynthClip(name, loop, sampleRate, Loops: true);
+        }
         var effect = SoundRecipes.All.FirstOrDefault(s => s.Name == name)
             ?? throw new KeyNotFoundException($"No audio recipe named '{name}'.");
-        return new SynthClip(name, SoundEffectRenderer.Render(effect, sampleRate), sampleRate, Loops: false);
+        var samples = SoundEffectRenderer.Render(effect, sampleRate);
+        Loudness.Level(samples, sampleRate, music: false);
+        return new SynthClip(name, samples, sampleRate, Loops: false);
     }
 
     /// <summary>Renders every clip not yet rendered, several at once, longest first so the longest never waits in line.</summary>

@@ -15,6 +15,7 @@ public sealed class Animator : Component
     private float _prevTime;
     private bool _checkedEvents;
     private bool _hadMiss;
+    private bool _played;
 
     public float Speed { get; set; } = 1f;
     public string CurrentState => _state?.Name ?? "";
@@ -64,6 +65,7 @@ public sealed class Animator : Component
         if (_hadMiss) { _targets.Clear(); _hadMiss = false; }
         _time = 0;
         _prevTime = -1e-6f;
+        _played = false;
         History.Add(name);
         if (GameObject.World.TraceAnimation) GameObject.World.Log.Info($"animation {GameObject.Name}: {name}");
         if (History.Count > 256) History.RemoveRange(0, 128);
@@ -81,6 +83,7 @@ public sealed class Animator : Component
         _time += dt * Speed;
         var clip = _state.Clip;
         bool ended = !clip.Loop && _time >= clip.Duration;
+        if (!_played && _time >= clip.Duration) TracePlayed();
         if (clip.Loop && _time >= clip.Duration)
         {
             FireEventsBetween(_prevTime, clip.Duration + 1e-6f);
@@ -95,6 +98,14 @@ public sealed class Animator : Component
             foreach (var t in _controller.Transitions)
                 if (t.AtClipEnd && t.From == _state.Name) { Enter(t.To); FireEvents(); break; }
         }
+    }
+
+    /// <summary>The state's clip has run through once: what it shows has settled (a fade or slide is over).
+    /// Worded so that no wait for the state's own line matches it.</summary>
+    private void TracePlayed()
+    {
+        _played = true;
+        if (GameObject.World.TraceAnimation) GameObject.World.Log.Info($"animation {GameObject.Name} played {_state!.Name}");
     }
 
     private bool TryTriggerTransition()

@@ -25,6 +25,8 @@ public abstract class Behaviour : Component
     protected virtual void Start() { }
     /// <summary>Every frame.</summary>
     protected virtual void Update() { }
+    /// <summary>True for the few behaviours whose frame runs while the world is paused (the pause screen).</summary>
+    protected internal virtual bool UpdatesWhilePaused => false;
     /// <summary>Every physics step (0.02 s), before the physics world moves.</summary>
     protected virtual void FixedUpdate() { }
     /// <summary>Another shape began to overlap a trigger area on this object (or this shape entered one).</summary>

@@ -12,6 +12,8 @@ public sealed class Clock
     public long FixedStepCount { get; private set; }
     public float Now => (float)NowD;
     public float FrameTime => (float)FrameTimeD;
+    /// <summary>World time of the last physics step; scripted taps are placed on this time line.</summary>
+    public double FixedTime => FixedTimeD;
 
     internal void BeginFrame(float dt)
     {

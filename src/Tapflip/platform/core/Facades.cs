@@ -18,6 +18,8 @@ public static class Input
     /// <summary>A primary pointer press (or a tap key) happened this frame and no widget took it.</summary>
     public static bool PrimaryPressed => World.Current.Input.PrimaryPressed;
     public static bool KeyPressed(KeyCode key) => World.Current.Input.KeyPressed(key);
+    /// <summary>In a physics step: the oldest tap that fell at or before it, taken (one a step).</summary>
+    public static bool TakeTap() => World.Current.Input.TakeTap(World.Current.Clock.FixedTimeD);
 }
 
 public static class Log

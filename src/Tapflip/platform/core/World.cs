@@ -29,11 +29,17 @@ public sealed partial class World
     public readonly GameRandom VisualRandom = new(12345);
     public readonly PhysicsWorld Physics;
     public readonly ServiceSet Services = new();
+    /// <summary>Short notices to the player, drawn by the host over everything.</summary>
+    public readonly Notices Notices;
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
     public string DataFolder { get; set; }
+    /// <summary>What the host was started with; scene builders read their switches here.</summary>
+    public LaunchSettings Launch { get; set; } = LaunchSettings.None;
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
     public float ScreenAspect { get; set; } = 0.6f;
     public Vector2 ScreenSize { get; set; } = new(600, 1000);
+    /// <summary>How wide text is in the font the host draws with; labels fit their boxes by it.</summary>
+    public ITextMetrics TextMeasure { get; set; } = TextMetrics.Estimate;
     /// <summary>Every animation state entered is written to the log: tests of the real window
     /// follow the game through it (TAPFLIP_TRACE_ANIMATION).</summary>
     public bool TraceAnimation { get; set; } = Environment.GetEnvironmentVariable("TAPFLIP_TRACE_ANIMATION") != null;
@@ -44,6 +50,8 @@ public sealed partial class World
     internal readonly List<ParticleSystem> Particles = new();
     internal readonly List<FollowCamera> FollowCameras = new();
     internal readonly Scheduler Scheduler;
+    /// <summary>The slider being dragged belongs to this world, not to the thread running it.</summary>
+    internal readonly UiPointerState PointerState = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<GameObject> _destroyObjects = new();
@@ -66,6 +74,7 @@ public sealed partial class World
         DataFolder = dataFolder ?? Platform.DataFolder.Resolve(null);
         Physics = new PhysicsWorld(this);
         Scheduler = new Scheduler(this);
+        Notices = new Notices(() => Clock.FrameTime);
         MakeCurrent();
     }
 
@@ -78,10 +87,12 @@ public sealed partial class World
     public void Advance(float frameTime)
     {
         MakeCurrent();
+        if (Paused) { AdvancePaused(); return; }
         if (frameTime > MaxFrameTime) frameTime = MaxFrameTime;
         if (frameTime < 0) frameTime = 0;
 
         RunPendingStarts();
+        Input.BeginFrame(this, Clock.FrameTimeD, Clock.FrameTimeD + frameTime);
         _accumulator += frameTime;
         while (_accumulator >= FixedStep - 1e-6)
         {
@@ -132,6 +143,7 @@ public sealed partial class World
             if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
         }
         Physics.Step(FixedStep);
+        Input.EndStep(Clock.FixedTimeD);
         InFixedStep = false;
     }
 
@@ -358,6 +370,10 @@ public sealed partial class World
         var entry = SceneList[index];
         Build(() => { entry.Build(new SceneContext(this, name)); return 0; });
         _accumulator = 0;
+        Input.ClearTaps();
+        // A new scene starts running, whatever the last one's pause.
+        PauseShown = false;
+        Resume();
     }
 
     private void ProcessSceneLoad()

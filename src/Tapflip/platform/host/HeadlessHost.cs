@@ -14,7 +14,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(World world) => World = world;
 
-    /// <summary>A tap (primary press, not on a widget) in the next frame.</summary>
+    /// <summary>A tap (a tap key's press) at the start of the next frame: its physics step carries it out.</summary>
     public void Tap() => _tapNext = true;
     public void PressKey(KeyCode key) => _keysNext.Add(key);
     /// <summary>A pointer press at a window point in the next frame (widgets take it first).</summary>
@@ -25,12 +25,11 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++)
         {
             var input = World.Input;
-            if (_tapNext) { input.TapKeyDown = true; _tapNext = false; }
+            if (_tapNext) { input.PressTapKey(FrameTime); _tapNext = false; }
             if (_clickNext is { } p)
             {
-                input.PointerDown = true;
+                input.PressPointer(p, FrameTime);
                 input.PointerHeld = true;
-                input.PointerPosition = p;
                 _clickNext = null;
             }
             else input.PointerHeld = false;

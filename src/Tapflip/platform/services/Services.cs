@@ -24,7 +24,20 @@ public interface IVibration
 
 public interface IUrlOpener
 {
-    bool Open(string url);
+    /// <summary>False when the address could not be opened; a failure found later is told through <paramref name="failed"/>.</summary>
+    bool Open(string url, Action? failed = null);
+}
+
+/// <summary>The window as the game may set it: fullscreen or not.</summary>
+public interface IDisplay
+{
+    bool Fullscreen { get; set; }
+}
+
+/// <summary>No window to change (headless runs): the choice is only remembered.</summary>
+public sealed class RememberedDisplay : IDisplay
+{
+    public bool Fullscreen { get; set; }
 }
 
 public sealed class ServiceSet
@@ -34,6 +47,8 @@ public sealed class ServiceSet
     public IVibration Vibration { get; set; } = new LoggedVibration();
     /// <summary>Records addresses; the desktop host puts in one that really opens them.</summary>
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener { Launch = false };
+    /// <summary>The desktop host puts in its window.</summary>
+    public IDisplay Display { get; set; } = new RememberedDisplay();
     /// <summary>Set by the host to a FileAnalytics in the data folder; tests record in memory.</summary>
     public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
     /// <summary>The house adverts. The scenes' advert objects point it at the data folder's settings.</summary>
@@ -70,7 +85,10 @@ public sealed class SystemUrlOpener : IUrlOpener
     public List<string> Opened { get; } = new();
     public bool Launch { get; set; } = true;
 
-    public bool Open(string url)
+    /// <summary>Seconds the system's opener is given to say it failed.</summary>
+    public const int FailureWaitSeconds = 10;
+
+    public bool Open(string url, Action? failed = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -84,7 +102,16 @@ public sealed class SystemUrlOpener : IUrlOpener
             var psi = new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
             { UseShellExecute = false };
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            System.Diagnostics.Process.Start(psi)?.Dispose();
+            var process = System.Diagnostics.Process.Start(psi);
+            if (process == null) return false;
+            // The opener hands the address on and exits; a non-zero exit means nothing opened.
+            _ = Task.Run(() =>
+            {
+                using (process)
+                {
+                    if (process.WaitForExit(FailureWaitSeconds * 1000) && process.ExitCode != 0) failed?.Invoke();
+                }
+            });
             return true;
         }
         catch (Exception e)

@@ -52,6 +52,14 @@ public sealed class UIRect : Component
         return new RectF(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 
+    /// <summary>The box the element is laid out in, before any animation scales it.</summary>
+    public Vector2 BoxSize(Vector2 canvasSize)
+    {
+        if (!Stretch) return Size;
+        var parentRect = ParentRect(canvasSize);
+        return new Vector2(parentRect.Width - 2 * Margin, parentRect.Height - 2 * Margin);
+    }
+
     private RectF ParentRect(Vector2 canvasSize)
     {
         for (var p = Transform.Parent; p != null; p = p.Parent)

@@ -5,32 +5,39 @@ using System.Numerics;
 
 namespace Tapflip.Platform;
 
+/// <summary>A world's pointer state: the slider being dragged and the lists a hit test reuses.</summary>
+internal sealed class UiPointerState
+{
+    public readonly List<(Component widget, RectF rect)> Hits = new();
+    public readonly List<Canvas> Canvases = new();
+    public Slider? Dragging;
+}
+
 internal static class Ui
 {
-    [ThreadStatic] private static List<(Component widget, RectF rect)>? _hits;
-    [ThreadStatic] private static Slider? _dragging;
-    [ThreadStatic] private static List<Canvas>? _canvases;
-
     public static void ProcessPointer(World world)
     {
         var input = world.Input;
-        if (_dragging != null)
+        var state = world.PointerState;
+        if (state.Dragging != null)
         {
+            var dragging = state.Dragging;
             // A fresh press is a new gesture, also when the host showed no release before it.
-            if (input.PointerDown || !input.PointerHeld || !_dragging.IsLive || !_dragging.GameObject.ActiveInHierarchy) _dragging = null;
-            else DragTo(_dragging, input.PointerPosition, world.ScreenSize);
+            if (input.PointerDown || !input.PointerHeld || !dragging.IsLive || !dragging.GameObject.ActiveInHierarchy) state.Dragging = null;
+            else DragTo(dragging, input.PointerPosition, world.ScreenSize);
         }
-        if (!input.PointerDown) return;
-        var hit = HitTest(world, input.PointerPosition);
-        if (hit == null) return;
-        input.PointerTaken = true;
-        switch (hit)
+        // The widget under each press was found at the frame's start, from what was on screen.
+        var presses = input.Presses;
+        for (int i = 0; i < presses.Count; i++)
         {
-            case Button b: b.Click(); break;
-            case Slider s when s.Interactable:
-                _dragging = s;
-                DragTo(s, input.PointerPosition, world.ScreenSize);
-                break;
+            switch (presses[i].Widget)
+            {
+                case Button b: b.Click(); break;
+                case Slider s when s.Interactable:
+                    state.Dragging = s;
+                    DragTo(s, presses[i].Position, world.ScreenSize);
+                    break;
+            }
         }
     }
 
@@ -41,33 +48,31 @@ internal static class Ui
         if (canvas == null || rect == null) return;
         float scale = canvas.ScaleFor(screen);
         var r = rect.Rect(canvas.SizeFor(screen));
-        float x = pointer.X / scale;
-        float u = r.Width <= 0 ? 0 : Math.Clamp((x - r.X) / r.Width, 0, 1);
-        s.Value = s.MinValue + u * (s.MaxValue - s.MinValue);
+        s.Value = s.ValueAt(r, pointer.X / scale);
     }
 
     /// <summary>The topmost widget under a window point that takes presses, or null.</summary>
     public static Component? HitTest(World world, Vector2 pointer)
     {
-        _canvases ??= new List<Canvas>();
-        _canvases.Clear();
-        foreach (var root in world.Roots) root.CollectInTree(_canvases, false);
-        _canvases.Sort((a, b) => b.SortOrder.CompareTo(a.SortOrder));
-        foreach (var canvas in _canvases)
+        var canvases = world.PointerState.Canvases;
+        var hits = world.PointerState.Hits;
+        canvases.Clear();
+        foreach (var root in world.Roots) root.CollectInTree(canvases, false);
+        canvases.Sort((a, b) => b.SortOrder.CompareTo(a.SortOrder));
+        foreach (var canvas in canvases)
         {
             float scale = canvas.ScaleFor(world.ScreenSize);
             var size = canvas.SizeFor(world.ScreenSize);
             var p = pointer / scale;
-            _hits ??= new List<(Component, RectF)>();
-            _hits.Clear();
-            Collect(canvas.GameObject, size);
-            for (int i = _hits.Count - 1; i >= 0; i--)
-                if (_hits[i].rect.Contains(p)) return _hits[i].widget;
+            hits.Clear();
+            Collect(canvas.GameObject, size, hits);
+            for (int i = hits.Count - 1; i >= 0; i--)
+                if (hits[i].rect.Contains(p)) return hits[i].widget;
         }
         return null;
     }
 
-    private static void Collect(GameObject go, Vector2 canvasSize)
+    private static void Collect(GameObject go, Vector2 canvasSize, List<(Component widget, RectF rect)> hits)
     {
         if (!go.ActiveSelf || !go.Visible || go.EffectiveAlpha < 0.05f) return;
         var rect = go.GetComponent<UIRect>();
@@ -79,8 +84,8 @@ internal static class Ui
             Component? widget = button != null && button.Interactable ? button
                 : slider != null && slider.Interactable ? slider
                 : image != null && image.BlocksPointer ? image : null;
-            if (widget != null) _hits!.Add((widget, rect.Rect(canvasSize)));
+            if (widget != null) hits.Add((widget, rect.Rect(canvasSize)));
         }
-        foreach (var child in go.Transform.ChildList) Collect(child.GameObject, canvasSize);
+        foreach (var child in go.Transform.ChildList) Collect(child.GameObject, canvasSize, hits);
     }
 }

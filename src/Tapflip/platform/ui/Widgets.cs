@@ -19,10 +19,21 @@ public sealed class UIImage : Component
 
 public sealed class UILabel : Component
 {
+    /// <summary>A label may shrink to this share of its font size before it wraps.</summary>
+    public const float DefaultMinScale = 0.7f;
+
+    private readonly TextFitCache _fit = new();
+
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 32;
+    /// <summary>The smallest size the text shrinks to before it wraps, as a share of FontSize.</summary>
+    public float MinScale { get; set; } = DefaultMinScale;
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>The text as it fits a box of this size; worked out again only when something changed.</summary>
+    public FittedText Fit(float width, float height, ITextMetrics metrics) =>
+        _fit.Fit(Text, FontSize, FontSize * MinScale, width, height, metrics);
 }
 
 public sealed class Button : Component
@@ -82,4 +93,23 @@ public sealed class Slider : Component
 
     public void SetValueWithoutNotify(float value) => _value = Math.Clamp(value, MinValue, MaxValue);
     public float Normalized => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
+
+    /// <summary>Where the handle's centre travels in a slider's rectangle: the handle is as wide as the
+    /// slider is high and stays inside it, so the track's ends are the values' ends.</summary>
+    public static (float Left, float Width) Travel(RectF r)
+    {
+        float handle = r.Height * HandleSize;
+        return (r.X + handle / 2, Math.Max(r.Width - handle, 0));
+    }
+
+    /// <summary>The handle's width as a share of the slider's height.</summary>
+    public const float HandleSize = 1f;
+
+    /// <summary>The value under a canvas x: the left end of the travel and anything left of it is the minimum.</summary>
+    public float ValueAt(RectF r, float x)
+    {
+        var (left, width) = Travel(r);
+        float u = width <= 0 ? 0 : Math.Clamp((x - left) / width, 0, 1);
+        return MinValue + u * (MaxValue - MinValue);
+    }
 }

@@ -10,6 +10,9 @@ public static class AdsObjects
 {
     public const string SchedulerName = nameof(AdsAndRateAdMob);
     public const string ServicesName = "OutsideServices";
+    /// <summary>Attempts (game overs and wins) between two between-scenes adverts. On a PC, a full-window
+    /// advert every second try interrupts more than it earns; one in five leaves the play in runs.</summary>
+    public const int BetweenScenesAdPeriod = 5;
 
     public static AdsAndRateAdMob Create(SceneContext ctx)
     {
@@ -25,6 +28,7 @@ public static class AdsObjects
 
         var schedulerGo = new GameObject(SchedulerName);
         var scheduler = schedulerGo.AddComponent<AdsAndRateAdMob>();
+        scheduler.BetweenAttemptsAdsBannerInitialCount = BetweenScenesAdPeriod;
         RateWindowObjects.Build(schedulerGo.Transform);
         HouseAdObjects.Build();
         ForcedAdvert.AddIfAsked(scheduler);

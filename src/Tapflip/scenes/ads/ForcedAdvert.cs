@@ -19,10 +19,10 @@ public sealed class ForcedAdvert : Behaviour
     private AdsAndRateAdMob _scheduler = null!;
     private bool _done;
 
-    /// <summary>Adds one to the scheduler's object when the variable asks for it.</summary>
+    /// <summary>Adds one to the scheduler's object when the launch setting asks for it.</summary>
     public static void AddIfAsked(AdsAndRateAdMob scheduler)
     {
-        var kind = Environment.GetEnvironmentVariable(Variable);
+        var kind = scheduler.GameObject.World.Launch[Variable];
         if (string.IsNullOrWhiteSpace(kind)) return;
         kind = kind.Trim().ToLowerInvariant();
         if (!Kinds.Contains(kind))

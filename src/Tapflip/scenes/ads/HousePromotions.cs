@@ -18,7 +18,7 @@ public static class HousePromotions
         new("THE SHOP", "NEW LOOKS", "Spend your coins on skins:\nround, tall, wide and more.",
             "Open the shop in the main menu", Palette.BackBlock, PromotionArt.Skins),
         new("CHALLENGE", "CHALLENGE LEVELS", "Catch all three stars.\nStars open harder levels.",
-            "Swipe to challenge in the main menu", Palette.Star, PromotionArt.Challenge),
+            "Pick challenge in the main menu", Palette.Star, PromotionArt.Challenge),
     };
 
     // The banner shows only in the relax scene, so it promotes the rest of the game.

@@ -149,12 +149,13 @@ public static class LevelBuilder
         manager.GameCompleteRateButton = screens.CompleteRate;
         manager.NoThanksButton = screens.NoThanks;
         manager.GoNextButton = screens.Next;
+        manager._purchaseDialog = screens.Purchase;
         switcher._levelManager = manager;
         switcher._levelProgressBar = screens.Bar;
         switcher._levelEndPoint = exit!;
         exit!._levelSwitcher = switcher;
 
-        var script = LevelScript.FromEnvironment(ctx.Name);
+        var script = LevelScript.FromLaunch(world.Launch, ctx.Name);
         if (script != null)
         {
             var player = controlGo.AddComponent<LevelScript>();
@@ -253,6 +254,37 @@ public static class LevelBuilder
             l.Color = Palette.ShaftLine;
             l.Layer = LevelPieces.BackLayer;
             l.Order = 1;
+        }
+        BuildSurround(file, back.Transform);
+    }
+
+    // How far beyond the level's walls the far art reaches: past the sides of a 21:9 window.
+    private const float SurroundMargin = 40f;
+    private const float FarShaftWidth = 3f;
+    private const float FarShaftSpacing = 6.5f;
+
+    // Wide windows see past the level's walls: faint far shafts, like the one in play, fill the sides
+    // so the margins read as the same place rather than an empty band.
+    private static void BuildSurround(LevelFile file, Transform back)
+    {
+        var color = Palette.ShaftBack.WithAlpha(0.55f);
+        float half = file.Width / 2f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int i = 0;
+            for (float x = half + 2.5f; x < half + SurroundMargin; x += FarShaftSpacing, i++)
+            {
+                // Shafts of staggered heights, so the sides are not a flat pattern.
+                float height = file.Height + SurroundMargin * (i % 2 == 0 ? 1.2f : 0.6f);
+                var shaft = new GameObject("FarShaft", back);
+                shaft.Transform.LocalPosition = new Vector3(side * (x + FarShaftWidth / 2), (i % 3 - 1) * 3f, 0);
+                var r = shaft.AddComponent<ShapeRenderer>();
+                r.Kind = ShapeKind.RoundedRect;
+                r.Size = new Vector2(FarShaftWidth, height);
+                r.Color = color;
+                r.Layer = LevelPieces.BackLayer;
+                r.Order = -1;
+            }
         }
     }
 }

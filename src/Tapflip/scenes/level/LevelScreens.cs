@@ -27,6 +27,7 @@ public sealed class LevelScreensParts
     public required Button CompleteMenu { get; init; }
     public required Button CompleteRate { get; init; }
     public required Button Next { get; init; }
+    public PurchaseDialog? Purchase { get; init; }
 }
 
 public static class LevelScreens
@@ -61,7 +62,7 @@ public static class LevelScreens
 
         BuildGameOver(root, out var cont, out var restart, out var continueButton, out var noThanks, out var overMenu, out var overRate, out var adsCounter);
         BuildComplete(root, challenge, out var levelText, out var coinText, out var next, out var completeMenu, out var completeRate,
-            out var challengeBlock, out var challengePrice);
+            out var challengeBlock, out var challengePrice, out var earnedCoins, out var earnedStars);
 
         var screens = root.GameObject;
         var ui = screens.AddComponent<GameUIManager>();
@@ -71,6 +72,8 @@ public static class LevelScreens
         ui._adsCounterManager = adsCounter;
         ui.CompleteLevelNumberText = levelText;
         ui.CompleteCoinNumberText = coinText;
+        ui.CompleteEarnedCoinsText = earnedCoins;
+        ui.CompleteEarnedStarsText = earnedStars;
         ui.CompleteParticelsPrefab1 = completeBurst;
         ui.ParticlesPosition = burstPosition;
         ui.ChallengeNextLevel = challengeBlock;
@@ -88,6 +91,7 @@ public static class LevelScreens
             Ui = ui, Bar = bar, Frame = frame, Stars = stars, Start = startButton, Restart = restart, Continue = continueButton,
             NoThanks = noThanks, GameOverMenu = overMenu, GameOverRate = overRate, CompleteMenu = completeMenu,
             CompleteRate = completeRate, Next = next,
+            Purchase = challenge ? PurchaseDialogs.Build(root) : null,
         };
     }
 
@@ -264,7 +268,7 @@ public static class LevelScreens
         panel.OutlineColor = Palette.PanelEdge;
         panel.OutlineWidth = 4;
         var p = panel.Transform;
-        Row(p, 0, "TAP", "to jump", Palette.Primary, ShapeKind.Circle);
+        Row(p, 0, "TAP OR CLICK", "to jump", Palette.Primary, ShapeKind.Circle);
         Row(p, 1, "TAP AGAIN", "in the air: jump higher", Palette.Progress, ShapeKind.Circle);
         Row(p, 2, "TAP", "on a yellow floor: turn", Palette.FlipFloor, ShapeKind.RoundedRect);
     }
@@ -295,7 +299,8 @@ public static class LevelScreens
         ring.OutlineWidth = 8;
         var count = Label(ring.Transform, "Count", Vector2.Zero, new Vector2(150, 150), "5", 84, Palette.Warning, Middle);
         continueButton = Button(offer, "ContinueButton", new Vector2(0, 300), new Vector2(400, 100), "CONTINUE", 48, Palette.Primary, Palette.Ink, Top);
-        Label(continueButton.Transform, "Video", new Vector2(0, 122), new Vector2(400, 30), "watch a short video", 26, Palette.TextDim, Top);
+        // The caption sits under the button, on the panel, not on the button's face.
+        Label(offer, "Video", new Vector2(0, 372), new Vector2(400, 30), "watch a short video", 26, Palette.TextDim, Top);
         // The rewarded-video button asks the controller for the continue.
         continueButton.GameObject.AddComponent<RewardedAdsButton>();
 
@@ -355,7 +360,7 @@ public static class LevelScreens
     // ---- complete ------------------------------------------------------------------------------
 
     private static Transform BuildComplete(Transform root, bool challenge, out UILabel levelText, out UILabel coinText, out Button next,
-        out Button menu, out Button rate, out GameObject? challengeBlock, out UILabel? challengePrice)
+        out Button menu, out Button rate, out GameObject? challengeBlock, out UILabel? challengePrice, out UILabel earnedCoins, out UILabel? earnedStars)
     {
         var complete = Fill(root, "Complete").Transform;
         Blocker(complete, "Shade", Palette.Dim.WithAlpha(0.55f));
@@ -363,19 +368,23 @@ public static class LevelScreens
         levelText = Label(complete, "Number", new Vector2(0, 270), new Vector2(400, 140), "", 132, Palette.Text, Top);
         Label(complete, "Done", new Vector2(0, 380), new Vector2(560, 80), "COMPLETE!", 64, Palette.Primary, Top);
 
-        var coins = Image(complete, "Coins", new Vector2(0, 480), new Vector2(260, 76), Palette.Panel, ShapeKind.RoundedRect, 1f, Top);
+        // The coin total with what this level added beside it.
+        var coins = Image(complete, "Coins", new Vector2(0, 480), new Vector2(360, 76), Palette.Panel, ShapeKind.RoundedRect, 1f, Top);
         coins.OutlineColor = Palette.Coin;
         coins.OutlineWidth = 4;
-        var coin = Image(coins.Transform, "Coin", new Vector2(-86, 0), new Vector2(48, 48), Palette.Coin, ShapeKind.Circle, 1f, Middle);
+        var coin = Image(coins.Transform, "Coin", new Vector2(-136, 0), new Vector2(48, 48), Palette.Coin, ShapeKind.Circle, 1f, Middle);
         coin.OutlineColor = Palette.Coin.Darker(0.3f);
         coin.OutlineWidth = 4;
-        coinText = Label(coins.Transform, "Total", new Vector2(24, 0), new Vector2(170, 60), "0", 46, Palette.Coin, Middle);
+        coinText = Label(coins.Transform, "Total", new Vector2(-30, 0), new Vector2(150, 60), "0", 46, Palette.Coin, Middle);
+        earnedCoins = Label(coins.Transform, "Earned", new Vector2(110, 0), new Vector2(110, 50), "+0", 36, Palette.Primary, Middle);
 
         challengeBlock = null;
         challengePrice = null;
+        earnedStars = null;
         if (challenge)
         {
-            var block = Image(complete, "ChallengeNext", new Vector2(0, 580), new Vector2(420, 70), Palette.Panel, ShapeKind.RoundedRect, 1f, Top);
+            earnedStars = Label(complete, "EarnedStars", new Vector2(0, 540), new Vector2(420, 34), "", 26, Palette.Star, Top);
+            var block = Image(complete, "ChallengeNext", new Vector2(0, 598), new Vector2(420, 66), Palette.Panel, ShapeKind.RoundedRect, 1f, Top);
             block.OutlineColor = Palette.Star;
             block.OutlineWidth = 3;
             Label(block.Transform, "Caption", new Vector2(-50, 0), new Vector2(280, 60), "NEXT LEVEL FOR", 30, Palette.Text, Middle);

@@ -14,8 +14,8 @@ internal static class LevelTiles
 
     public static StarUI StarMark(Transform parent, float x, float y, float size)
     {
-        var go = MenuUi.Mid("Star", parent, x, y, size, size);
-        MenuUi.Image(go, Color.White, ShapeKind.Star);
+        var go = UiKit.Centred(parent, "Star", x, y, size, size);
+        UiKit.Image(go, Color.White, ShapeKind.Star);
         var animator = go.AddComponent<Animator>();
         animator.Controller = StarController;
         var star = go.AddComponent<StarUI>();
@@ -40,24 +40,24 @@ internal static class LevelTiles
 
     public static LevelUI Tile(Transform parent, string name, float x, float y)
     {
-        var tile = MenuUi.Mid(name, parent, x, y, TileSize.X, TileSize.Y);
-        var back = MenuUi.Image(tile, MenuStyle.Panel, ShapeKind.RoundedRect, 0.2f);
+        var tile = UiKit.Centred(parent, name, x, y, TileSize.X, TileSize.Y);
+        var back = UiKit.Image(tile, MenuStyle.Panel, ShapeKind.RoundedRect, 0.2f);
         back.OutlineColor = MenuStyle.PanelEdge;
         back.OutlineWidth = 3;
         var button = tile.AddComponent<Button>();
         var t = tile.Transform;
 
-        var ring = MenuUi.Image(MenuUi.Fill("Ring", t), Color.Clear, ShapeKind.RoundedRect, 0.2f);
+        var ring = UiKit.Image(UiKit.Fill(t, "Ring"), Color.Clear, ShapeKind.RoundedRect, 0.2f);
         ring.OutlineColor = Color.White;
         ring.OutlineWidth = 5;
-        var number = MenuUi.Label(MenuUi.Mid("Number", t, 0, -34, TileSize.X, 90), "", 76, MenuStyle.Text);
-        MenuUi.Lock(t, "Lock", 0, -34, 60);
-        var stars = MenuUi.Mid("Stars", t, 0, 40, TileSize.X, 40);
+        var number = UiKit.Label(UiKit.Centred(t, "Number", 0, -34, TileSize.X, 90), "", 76, MenuStyle.Text);
+        MenuIcons.Lock(t, "Lock", 0, -34, 60);
+        var stars = UiKit.Centred(t, "Stars", 0, 40, TileSize.X, 40);
         var marks = StarRow(stars.Transform, 0, 34, 40);
-        MenuUi.Label(MenuUi.Mid("Buy", t, 0, 36, TileSize.X, 34), "BUY", 26, MenuStyle.Star);
-        var price = MenuUi.Mid("Price", t, 0, 72, TileSize.X, 40);
-        MenuUi.StarIcon(price.Transform, "Icon", -30, 0, 32, MenuStyle.Star);
-        var priceText = MenuUi.Label(MenuUi.Mid("Amount", price.Transform, 14, 0, 70, 40), "", 30, MenuStyle.Text);
+        UiKit.Label(UiKit.Centred(t, "Buy", 0, 36, TileSize.X, 34), "BUY", 26, MenuStyle.Star);
+        var price = UiKit.Centred(t, "Price", 0, 72, TileSize.X, 40);
+        MenuIcons.StarIcon(price.Transform, "Icon", -30, 0, 32, MenuStyle.Star);
+        var priceText = UiKit.Label(UiKit.Centred(price.Transform, "Amount", 14, 0, 70, 40), "", 30, MenuStyle.Text);
 
         var animator = tile.AddComponent<Animator>();
         animator.Controller = TileController;
@@ -135,19 +135,19 @@ internal static class LevelTiles
 
     public static OpenLevelDialog Dialog(Transform parent)
     {
-        var root = MenuUi.Fill("LevelDialog", parent);
-        MenuUi.Image(root, MenuStyle.Dim, ShapeKind.Rect).BlocksPointer = true;
-        var card = MenuUi.Mid("Card", root.Transform, 0, 0, 460, 440);
-        var back = MenuUi.Image(card, MenuStyle.Panel, ShapeKind.RoundedRect, 0.16f);
+        var root = UiKit.Fill(parent, "LevelDialog");
+        UiKit.Image(root, MenuStyle.Dim, ShapeKind.Rect).BlocksPointer = true;
+        var card = UiKit.Centred(root.Transform, "Card", 0, 0, 460, 440);
+        var back = UiKit.Image(card, MenuStyle.Panel, ShapeKind.RoundedRect, 0.16f);
         back.OutlineColor = MenuStyle.PanelEdge;
         back.OutlineWidth = 4;
         var c = card.Transform;
-        MenuUi.Label(MenuUi.Mid("Caption", c, 0, -160, 420, 40), "CHALLENGE", MenuStyle.SmallSize, MenuStyle.TextDim);
-        var question = MenuUi.Label(MenuUi.Mid("Question", c, 0, -100, 420, 80), "", 60, MenuStyle.Text);
-        var stars = MenuUi.Mid("Stars", c, 0, 5, 420, 70);
+        UiKit.Label(UiKit.Centred(c, "Caption", 0, -160, 420, 40), "CHALLENGE", MenuStyle.SmallSize, MenuStyle.TextDim);
+        var question = UiKit.Label(UiKit.Centred(c, "Question", 0, -100, 420, 80), "", 60, MenuStyle.Text);
+        var stars = UiKit.Centred(c, "Stars", 0, 5, 420, 70);
         var marks = StarRow(stars.Transform, 0, 64, 80);
-        var yes = MenuUi.TextButton(MenuUi.Mid("Yes", c, -105, 140, 180, 96), "YES", MenuStyle.Primary, MenuStyle.Ink, 40);
-        var no = MenuUi.TextButton(MenuUi.Mid("No", c, 105, 140, 180, 96), "NO", MenuStyle.Secondary, MenuStyle.Text, 40);
+        var yes = UiKit.TextButton(UiKit.Centred(c, "Yes", -105, 140, 180, 96), "YES", MenuStyle.Primary, MenuStyle.Ink, 40);
+        var no = UiKit.TextButton(UiKit.Centred(c, "No", 105, 140, 180, 96), "NO", MenuStyle.Secondary, MenuStyle.Text, 40);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = DialogController;

@@ -27,7 +27,7 @@ internal static class MenuCharacters
         var root = new GameObject("MenuPlayer" + skin.Id.ToString(CultureInfo.InvariantCulture));
         var rect = root.AddComponent<UIRect>();
         rect.Size = new Vector2(size, size);
-        var rig = MenuUi.Fill(Rig, root.Transform);
+        var rig = UiKit.Fill(root.Transform, Rig);
         Draw(rig.Transform, skin, size);
         if (animated) root.AddComponent<Animator>().Controller = Controller;
         return root;
@@ -47,7 +47,7 @@ internal static class MenuCharacters
     {
         float k = size / UnitsAcross;
         float originY = size * 0.5f - FeetDepth * k - size * 0.04f;
-        MenuUi.Image(MenuUi.Mid("Shadow", rig, 0, originY + FeetDepth * k, size * 0.56f, size * 0.08f),
+        UiKit.Image(UiKit.Centred(rig, "Shadow", 0, originY + FeetDepth * k, size * 0.56f, size * 0.08f),
             Palette.Ink.WithAlpha(0.45f), ShapeKind.Circle);
 
         var visual = SkinArt.Build(skin, rig, 0).Transform;

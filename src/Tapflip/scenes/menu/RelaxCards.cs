@@ -14,9 +14,9 @@ internal static class RelaxCards
     {
         var card = Frame(parent, name, y, MenuStyle.Panel);
         var t = card.Transform;
-        MenuUi.Label(MenuUi.Mid("Title", t, 0, -58, Width, 56), title, 44, MenuStyle.Text);
-        MenuUi.Label(MenuUi.Mid("BestCaption", t, 0, 6, Width, 34), "BEST", MenuStyle.SmallSize, MenuStyle.TextDim);
-        var score = MenuUi.Label(MenuUi.Mid("Best", t, 0, 56, Width, 70), "0", 64, MenuStyle.Star);
+        UiKit.Label(UiKit.Centred(t, "Title", 0, -58, Width, 56), title, 44, MenuStyle.Text);
+        UiKit.Label(UiKit.Centred(t, "BestCaption", 0, 6, Width, 34), "BEST", MenuStyle.SmallSize, MenuStyle.TextDim);
+        var score = UiKit.Label(UiKit.Centred(t, "Best", 0, 56, Width, 70), "0", 64, MenuStyle.Star);
         return Finish(card, score);
     }
 
@@ -25,15 +25,15 @@ internal static class RelaxCards
     {
         var card = Frame(parent, name, y, MenuStyle.Panel.Darker(0.25f));
         var t = card.Transform;
-        MenuUi.Label(MenuUi.Mid("Title", t, 0, -30, Width, 60), "MORE SOON", 48, MenuStyle.TextDim);
-        MenuUi.Label(MenuUi.Mid("Note", t, 0, 36, Width, 60), "New relax runs\nare on the way", MenuStyle.SmallSize, MenuStyle.TextDim);
+        UiKit.Label(UiKit.Centred(t, "Title", 0, -30, Width, 60), "MORE SOON", 48, MenuStyle.TextDim);
+        UiKit.Label(UiKit.Centred(t, "Note", 0, 36, Width, 60), "New relax runs\nare on the way", MenuStyle.SmallSize, MenuStyle.TextDim);
         return Finish(card, null);
     }
 
     private static GameObject Frame(Transform parent, string name, float y, Color fill)
     {
-        var card = MenuUi.Top(name, parent, 0, y, Width, Height);
-        var back = MenuUi.Image(card, fill, ShapeKind.RoundedRect, 0.18f);
+        var card = UiKit.Node(parent, name, 0, y, Width, Height);
+        var back = UiKit.Image(card, fill, ShapeKind.RoundedRect, 0.18f);
         back.OutlineColor = MenuStyle.PanelEdge;
         back.OutlineWidth = 4;
         return card;

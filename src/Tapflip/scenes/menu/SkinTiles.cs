@@ -39,31 +39,31 @@ internal static class SkinTiles
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.Position = Cell(skin.Id);
         rect.Size = TileSize;
-        var back = MenuUi.Image(tile, MenuStyle.Panel, ShapeKind.RoundedRect, 0.22f);
+        var back = UiKit.Image(tile, MenuStyle.Panel, ShapeKind.RoundedRect, 0.22f);
         back.OutlineColor = MenuStyle.PanelEdge;
         back.OutlineWidth = 3;
         var button = tile.AddComponent<Button>();
 
         var t = tile.Transform;
-        var ring = MenuUi.Image(MenuUi.Fill("Ring", t), Color.Clear, ShapeKind.RoundedRect, 0.22f);
+        var ring = UiKit.Image(UiKit.Fill(t, "Ring"), Color.Clear, ShapeKind.RoundedRect, 0.22f);
         ring.OutlineColor = Color.White;
         ring.OutlineWidth = 5;
 
-        var preview = MenuUi.Mid("Preview", t, 0, -18, PreviewSize, PreviewSize);
+        var preview = UiKit.Centred(t, "Preview", 0, -18, PreviewSize, PreviewSize);
         MenuCharacters.Build(skin, PreviewSize, animated: false).Transform.SetParent(preview.Transform, false);
 
-        var price = MenuUi.Mid("Price", t, 0, 52, TileSize.X - 16, 36);
-        MenuUi.Coin(price.Transform, "Coin", -34, 0, 26);
-        var priceText = MenuUi.Label(MenuUi.Mid("Amount", price.Transform, 16, 0, 80, 36), "", MenuStyle.SmallSize + 2, MenuStyle.Text);
+        var price = UiKit.Centred(t, "Price", 0, 52, TileSize.X - 16, 36);
+        MenuIcons.Coin(price.Transform, "Coin", -34, 0, 26);
+        var priceText = UiKit.Label(UiKit.Centred(price.Transform, "Amount", 16, 0, 80, 36), "", MenuStyle.SmallSize + 2, MenuStyle.Text);
 
-        var inUse = MenuUi.Mid("InUse", t, 0, 54, TileSize.X - 24, 32);
-        MenuUi.Image(inUse, MenuStyle.Primary, ShapeKind.Capsule);
-        MenuUi.TextIn(inUse.Transform, "Caption", "IN USE", 20, MenuStyle.Ink);
+        var inUse = UiKit.Centred(t, "InUse", 0, 54, TileSize.X - 24, 32);
+        UiKit.Image(inUse, MenuStyle.Primary, ShapeKind.Capsule);
+        UiKit.TextIn(inUse.Transform, "Caption", "IN USE", 20, MenuStyle.Ink);
 
-        var owned = MenuUi.Mid("Owned", t, 0, 54, TileSize.X - 24, 32);
-        MenuUi.TextIn(owned.Transform, "Caption", "OWNED", 20, MenuStyle.TextDim);
+        var owned = UiKit.Centred(t, "Owned", 0, 54, TileSize.X - 24, 32);
+        UiKit.TextIn(owned.Transform, "Caption", "OWNED", 20, MenuStyle.TextDim);
 
-        MenuUi.Lock(t, "Lock", 0, -18, 46);
+        MenuIcons.Lock(t, "Lock", 0, -18, 46);
 
         var element = tile.AddComponent<SkinElement>();
         element.SkinPrice = skin.Price;

@@ -119,7 +119,7 @@ public static class RelaxSceneBuilder
         switcher._bestScore = screens.BestScore;
         var spikes = LevelBuilder.Find<SpikesManager>(level);
         if (spikes != null) controlGo.AddComponent<SpikesStarter>()._spikesManager = spikes;
-        var script = RelaxScript.FromEnvironment();
+        var script = RelaxScript.FromLaunch(world.Launch);
         if (script != null)
         {
             var player = controlGo.AddComponent<RelaxScript>();

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tapflip.Content.Skins;
 using Tapflip.Platform;
 using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Character;
 
 namespace Tapflip.Scenes.Relax;
 

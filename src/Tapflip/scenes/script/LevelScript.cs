@@ -15,10 +15,10 @@ public sealed class LevelScript : TapScript
     public Replay? Replay;
     public LevelManager? _manager;
 
-    /// <summary>The replay the variable asks for in this scene, or null when it is unset; a bad one is logged.</summary>
-    public static Replay? FromEnvironment(string scene)
+    /// <summary>The replay the launch setting asks for in this scene, or null when it is unset; a bad one is logged.</summary>
+    public static Replay? FromLaunch(LaunchSettings launch, string scene)
     {
-        var value = Environment.GetEnvironmentVariable(Variable);
+        var value = launch[Variable];
         if (string.IsNullOrWhiteSpace(value)) return null;
         try
         {

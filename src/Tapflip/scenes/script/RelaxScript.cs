@@ -15,10 +15,10 @@ public sealed class RelaxScript : TapScript
     public RelaxReplay? Replay;
     public RelaxMode1Manager? _manager;
 
-    /// <summary>The replay the variable holds, or null when it is unset; a bad one is logged.</summary>
-    public static RelaxReplay? FromEnvironment()
+    /// <summary>The replay the launch setting holds, or null when it is unset; a bad one is logged.</summary>
+    public static RelaxReplay? FromLaunch(LaunchSettings launch)
     {
-        var value = Environment.GetEnvironmentVariable(Variable);
+        var value = launch[Variable];
         if (string.IsNullOrWhiteSpace(value)) return null;
         try
         {

@@ -1,5 +1,7 @@
-// Scripted input for a scene in the window, for captured frames: the run is started after the
-// first frame, then the screen is tapped on a replay's steps.
+// Scripted input for a scene in the window: the run is started after the first frame, then
+// every tap of the replay is placed on the world's time line at once, between its step and
+// the next, so each physics step carries out exactly the taps a headless run gives it, however
+// long the window's frames are.
 using Tapflip.Platform;
 using Tapflip.Scenes.Format;
 
@@ -8,8 +10,7 @@ namespace Tapflip.Scenes.Script;
 public abstract class TapScript : Behaviour
 {
     private int _steps;
-    private int _startedAt = -1;
-    private TapSchedule? _schedule;
+    private bool _begun;
 
     /// <summary>The replay's taps, or null while there is nothing to play.</summary>
     protected abstract IReadOnlyList<int>? Taps { get; }
@@ -22,16 +23,14 @@ public abstract class TapScript : Behaviour
     protected override void Update()
     {
         var taps = Taps;
-        if (taps == null || _steps == 0) return;
-        if (_schedule == null)
-        {
-            _startedAt = _steps;
-            _schedule = new TapSchedule(taps);
-            Begin();
-            return;
-        }
-        // The run's step n is the (n + 1)th physics step after the press; a tap latched now is
-        // carried out by the next one, as a headless tap before that step would be.
-        if (_schedule.IsTapAt(_steps - _startedAt - 1)) GameObject.World.Input.TapKeyDown = true;
+        if (_begun || taps == null || _steps == 0) return;
+        _begun = true;
+        double pressedAt = GameObject.World.Clock.FixedTime;
+        Begin();
+        foreach (int step in taps) GameObject.World.Input.TapAt(ReplayTapTime(pressedAt, step));
     }
+
+    /// <summary>A replay's tap on run step n (step 0 is the first after the start press) is
+    /// carried out by step n + 1, as a headless run does: its time falls between the two.</summary>
+    public static double ReplayTapTime(double pressedAt, int step) => pressedAt + (step + 1.5) * World.FixedStep;
 }

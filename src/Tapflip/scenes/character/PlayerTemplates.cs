@@ -6,7 +6,7 @@ using Tapflip.Content;
 using Tapflip.Platform;
 using Tapflip.Scenes.Kit;
 
-namespace Tapflip.Scenes;
+namespace Tapflip.Scenes.Character;
 
 /// <summary>The character's feel. One level cell is one world unit.</summary>
 public static class PlayerTuning

@@ -21,12 +21,7 @@ public class RelaxMode1Player : Player
     /// inherited operations never call this one.</summary>
     public new void Death()
     {
-        ActivePlayer.Death();
-        _isAbleToJump = false;
-        _isAbleToMove = false;
-        _body.BodyType = BodyType.Static;
-        _uiFrame?.Death();
-        GameSound.PlaySFX(SoundNames.Death);
+        StopAndShowDeath();
         _levelManager?.LevelGameOver();
     }
 }
