@@ -1,7 +1,6 @@
 // Holds a level's belts and, every physics step, gives the character the drift of the belt
 // under its feet (the one nearest its middle) or none. Stepping onto a belt whirrs.
 using Tapflip.Platform;
-using Tapflip.Scenes;
 
 namespace Tapflip;
 
@@ -26,9 +25,9 @@ public sealed class ConveyorManager : Behaviour, IRunReset
     public void ResetFor(RunReset kind) => Initialize();
 
     /// <summary>The belt carrying a character whose feet are at this place, or null.</summary>
-    public Conveyor? BeltUnder(float x, float feetY)
+    public Conveyor? BeltUnder(float x, float feetY, float feetHalfWidth)
     {
-        const float reach = 0.5f + PlayerTuning.FeetWidth / 2;
+        float reach = 0.5f + feetHalfWidth;
         Conveyor? best = null;
         float nearest = float.MaxValue;
         foreach (var belt in _belts)
@@ -45,7 +44,7 @@ public sealed class ConveyorManager : Behaviour, IRunReset
     {
         var player = _character.Get(GameObject.World);
         if (player == null) return;
-        var belt = BeltUnder(player.Transform.Position.X, CurrentCharacter.FeetY(player));
+        var belt = BeltUnder(player.Centre.X, CurrentCharacter.FeetY(player), player.FeetHalfWidth);
         player.FloorDrift = belt?.Drift ?? 0;
         if (belt != null && !_onBelt) GameSound.PlaySFX(SoundNames.Conveyor);
         _onBelt = belt != null;

@@ -6,17 +6,17 @@ namespace Tapflip;
 
 public sealed class CurrentCharacter
 {
-    private Player? _player;
+    private IRider? _rider;
 
-    public Player? Get(World world)
+    public IRider? Get(World world)
     {
-        if (_player.IsAlive()) return _player;
-        _player = null;
-        foreach (var p in world.FindObjectsOfType<Player>())
-            if (p.IsAlive()) return _player = p;
+        if (_rider is Component held && held.IsAlive()) return _rider;
+        _rider = null;
+        foreach (var r in world.FindObjectsOfType<IRider>())
+            if (r is Component c && c.IsAlive()) return _rider = r;
         return null;
     }
 
     /// <summary>Bottom of the character's body, where its feet meet a floor.</summary>
-    public static float FeetY(Player p) => p.Transform.Position.Y - Scenes.PlayerTuning.BodyHeight / 2;
+    public static float FeetY(IRider r) => r.Centre.Y - r.HalfSize.Y;
 }

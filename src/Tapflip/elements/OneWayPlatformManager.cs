@@ -1,7 +1,6 @@
 // Holds a level's one-way planks and tells each, every physics step, where the character is.
 // A landing on a plank taps softly; a run begins with every plank open.
 using Tapflip.Platform;
-using Tapflip.Scenes;
 
 namespace Tapflip;
 
@@ -31,9 +30,9 @@ public sealed class OneWayPlatformManager : Behaviour, IRunReset
             return;
         }
         float feet = CurrentCharacter.FeetY(player);
-        float rise = player.Body.Velocity.Y;
-        float x = player.Transform.Position.X;
-        const float reach = 0.5f + PlayerTuning.FeetWidth / 2;
+        float rise = player.RiseSpeed;
+        float x = player.Centre.X;
+        float reach = 0.5f + player.FeetHalfWidth;
         bool carried = false;
         foreach (var plank in _planks)
         {

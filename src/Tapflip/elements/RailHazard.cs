@@ -14,7 +14,7 @@ public sealed class RailHazard : Behaviour
     /// <summary>How far along the rail from <see cref="From"/> the ball starts, units.</summary>
     public float StartDistance;
     /// <summary>Units a second.</summary>
-    public float Speed = 2.5f;
+    public float Speed = 2f;
     /// <summary>The spinning art, turned as the ball rolls.</summary>
     public GameObject? Art;
     /// <summary>Told when the ball turns at an end (the manager clanks if the character is near).</summary>

@@ -29,7 +29,7 @@ public sealed class RailHazardManager : Behaviour, IRunReset
     {
         var player = _character.Get(GameObject.World);
         if (player == null) return;
-        var d = player.Transform.Position - hazard.Transform.Position;
-        if (d.X * d.X + d.Y * d.Y <= HearingDistance * HearingDistance) GameSound.PlaySFX(SoundNames.RailClank);
+        var at = hazard.Transform.Position;
+        if (System.Numerics.Vector2.Distance(player.Centre, new System.Numerics.Vector2(at.X, at.Y)) <= HearingDistance) GameSound.PlaySFX(SoundNames.RailClank);
     }
 }

@@ -1,7 +1,6 @@
 // Holds a level's switch pads and toggle blocks. A pad changes every block over; a start,
 // restart or continue puts each block back as the level's first start had it.
 using Tapflip.Platform;
-using Tapflip.Scenes;
 
 namespace Tapflip;
 
@@ -47,12 +46,12 @@ public sealed class ToggleBlockManager : Behaviour, IRunReset
     }
 
     /// <summary>The character's body and the block's cell overlap (a touch at the edge does not count).</summary>
-    private static bool Overlaps(Player player, ToggleBlock block)
+    private static bool Overlaps(IRider player, ToggleBlock block)
     {
-        var p = player.Transform.Position;
+        var p = player.Centre;
         var b = block.Transform.Position;
         const float margin = 0.02f;
-        float reachX = (PlayerTuning.BodyWidth + 1) / 2 - margin, reachY = (PlayerTuning.BodyHeight + 1) / 2 - margin;
+        float reachX = player.HalfSize.X + 0.5f - margin, reachY = player.HalfSize.Y + 0.5f - margin;
         return MathF.Abs(p.X - b.X) < reachX && MathF.Abs(p.Y - b.Y) < reachY;
     }
 }

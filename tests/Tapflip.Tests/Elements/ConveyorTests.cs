@@ -1,4 +1,4 @@
-using Tapflip.Scenes;
+using Tapflip.Scenes.Character;
 using Tapflip.Scenes.Format;
 using Tapflip.Tools;
 using Xunit;

@@ -14,8 +14,10 @@ public static class RailHazardObjects
     private const string CellsKey = "elements.railCells";
     public const char Rail = 'r';
     public const char BallStart = 'R';
+    /// <summary>Cells a second: a walk beside the character's run, easy to read.</summary>
+    public const float DefaultSpeed = 2f;
 
-    private static readonly ElementSetting Speed = ElementSetting.Positive("speed", 2.5f);
+    private static readonly ElementSetting Speed = ElementSetting.Positive("speed", DefaultSpeed);
 
     public static readonly Color RailSteel = Color.Hex("#8d96bf");
     public static readonly Color RailShine = Color.Hex("#dfe4ff");
@@ -70,7 +72,7 @@ public static class RailHazardObjects
             var from = mine[0].At;
             var to = mine[^1].At;
             var start = starts.Count == 1 ? starts[0].At : from;
-            Build(manager, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), Vector3.Distance(from, start), speeds.Count == 1 ? speeds[0] : 2.5f);
+            Build(manager, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), Vector3.Distance(from, start), speeds.Count == 1 ? speeds[0] : DefaultSpeed);
         }
     }
 

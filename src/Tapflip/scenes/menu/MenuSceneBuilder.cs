@@ -246,8 +246,10 @@ public static class MenuSceneBuilder
         var selector = panel.AddComponent<LevelUISelector>();
         selector._starNumberText = starText;
         selector._levelUIElements = tiles;
-        selector._player1 = Spot(p, "Player", 0, 408, 120, 110);
-        UiKit.Label(UiKit.Node(p, "Hint", 0, 484, 580, 30), "Win stars in challenges to buy the next one", 21, MenuStyle.TextDim);
+        // The character and the hint stand under the last row of tiles.
+        float below = (Math.Max(1, (count + perRow - 1) / perRow) - 1) * 215;
+        selector._player1 = Spot(p, "Player", 0, 408 + below, 120, 110);
+        UiKit.Label(UiKit.Node(p, "Hint", 0, 484 + below, 580, 30), "Win stars in challenges to buy the next one", 21, MenuStyle.TextDim);
         return selector;
     }
 
