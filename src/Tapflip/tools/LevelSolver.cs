@@ -25,7 +25,9 @@ public sealed class LevelSolver
     public int Tries => _tries;
     private int _tries;
 
-    private sealed record State(int[] Taps, int Step, int Points, int Stars, Vector2 At, int Orientation, float Score, int Unlocks);
+    /// <summary>Switched: whether the toggle blocks stand changed over (the same place with them
+    /// the other way is another place to search from).</summary>
+    private sealed record State(int[] Taps, int Step, int Points, int Stars, Vector2 At, int Orientation, float Score, int Unlocks, int Switched = 0);
 
     private readonly record struct Outcome(bool Won, bool Lost, State? Rest);
 
@@ -36,7 +38,7 @@ public sealed class LevelSolver
         if (start.Won) return Array.Empty<int>();
         if (start.Rest == null) return null;
         var open = new PriorityQueue<State, float>();
-        var seen = new HashSet<(int, int, int, int, int, int)>();
+        var seen = new HashSet<(int, int, int, int, int, int, int)>();
         open.Enqueue(start.Rest, -start.Rest.Score);
         seen.Add(Key(start.Rest));
         float best = float.NegativeInfinity;
@@ -65,8 +67,8 @@ public sealed class LevelSolver
         return null;
     }
 
-    private static (int, int, int, int, int, int) Key(State s) =>
-        (s.Points, s.Stars, (int)MathF.Round(s.At.Y * 2), s.Orientation, (int)MathF.Floor(s.At.X / 1.5f), s.Unlocks);
+    private static (int, int, int, int, int, int, int) Key(State s) =>
+        (s.Points, s.Stars, (int)MathF.Round(s.At.Y * 2), s.Orientation, (int)MathF.Floor(s.At.X / 1.5f), s.Unlocks, s.Switched);
 
     private IEnumerable<int[]> Candidates(State state)
     {
@@ -109,7 +111,8 @@ public sealed class LevelSolver
         int doors = run.World.FindObjectsOfType<Door>().Count(d => d.IsOpened);
         int unlocks = doors * 2 + (run.Manager._keyManager?.CollectedKey != null ? 1 : 0);
         float score = 1000 * points + (AllStars ? 800 : 100) * stars + 300 * unlocks + 6 * at.Y - 4 * NearestGoal(run, at);
-        return new Outcome(false, false, new State(taps, run.Step, points, stars, at, run.Manager.CurrentPlayer!.Orientation, score, unlocks));
+        int switched = (run.World.FindObjectOfType<ToggleBlockManager>()?.Presses ?? 0) % 2;
+        return new Outcome(false, false, new State(taps, run.Step, points, stars, at, run.Manager.CurrentPlayer!.Orientation, score, unlocks, switched));
     }
 
     private static int StarTotal(LevelRun run) => run.Manager._starManager?._stars.Length ?? 0;
