@@ -50,7 +50,9 @@ internal sealed class MixerVoice : Tapflip.Platform.IVoice
     {
         lock (_mixer.Gate)
         {
-            if (_clip == null || _clip.Samples.Length == 0) { Halt(); return; }
+            // A clip not yet rendered is asked for, and plays from its start once it is there.
+            _clip?.Request();
+            if (_clip == null || (_clip.IsReady && _clip.Pcm.Length == 0)) { Halt(); return; }
             _position = 0;
             _gain = _volume; // starts at full volume: the clip's own attack is kept
             _sounding = true;
@@ -74,8 +76,8 @@ internal sealed class MixerVoice : Tapflip.Platform.IVoice
     internal void MixInto(Span<float> output)
     {
         var clip = _clip;
-        if (!_sounding || clip == null) return;
-        var samples = clip.Samples;
+        if (!_sounding || clip == null || !clip.IsReady) return;
+        var samples = clip.Pcm;
         int length = samples.Length;
         double step = Math.Clamp(_pitch, Mixer.MinPitch, Mixer.MaxPitch) * clip.SampleRate / _mixer.SampleRate;
         float rampStep = _mixer.RampStep;
@@ -88,8 +90,8 @@ internal sealed class MixerVoice : Tapflip.Platform.IVoice
             if (!_playing && gain <= 0f) { Halt(); return; }
             int i0 = (int)pos;
             float frac = (float)(pos - i0);
-            float s0 = samples[i0];
-            float s1 = i0 + 1 < length ? samples[i0 + 1] : _loop ? samples[0] : 0f;
+            float s0 = Tapflip.Platform.AudioClip.ToFloat(samples[i0]);
+            float s1 = Tapflip.Platform.AudioClip.ToFloat(i0 + 1 < length ? samples[i0 + 1] : _loop ? samples[0] : (short)0);
             output[i] += (s0 + (s1 - s0) * frac) * gain;
             pos += step;
             if (pos >= length)

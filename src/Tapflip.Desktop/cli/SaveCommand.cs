@@ -9,7 +9,8 @@ internal static class SaveCommand
 
     public const string Usage =
         """
-        Usage: tapflip save show [--data-dir DIR]    print the save record as JSON
+        Usage: tapflip save show [--data-dir DIR]    print the save record as JSON, then the
+                                                     attempts record (attempts.json) if any
                tapflip save reset [--data-dir DIR]   overwrite the save with a fresh start
 
         --data-dir DIR   the folder holding the save file (default as for tapflip)

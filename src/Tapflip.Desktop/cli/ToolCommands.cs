@@ -1,5 +1,6 @@
 // The headless tools over levels: `tapflip replay FILE`, `tapflip levels verify` and
 // `tapflip bench`.
+using Tapflip.Scenes;
 using Tapflip.Scenes.Format;
 using Tapflip.Tools;
 
@@ -23,7 +24,11 @@ internal static class ToolCommands
 
     public const string BenchUsage =
         """
-        Usage: tapflip bench   simulate every level headless and print how much faster than real time it runs
+        Usage: tapflip bench                      simulate every level headless and print how much faster than real
+                                                  time it runs, and our frame against Aether's own step
+               tapflip bench --window [SCENE...]  draw scenes in a window, each against a bare raylib loop that draws
+                                                  the same shapes, and print the frame-time ratio (default: 1 6 12 c2 r1
+                                                  MainMenu 1x16; "1x16" is level 1 stacked sixteen times high)
         """;
 
     public static int Replay(string[] args, TextWriter stdout, TextWriter stderr)
@@ -53,6 +58,14 @@ internal static class ToolCommands
     public static int Bench(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Any(Args.IsHelp)) { stdout.WriteLine(BenchUsage); return 0; }
+        if (args.Length > 0 && args[0] == "--window")
+        {
+            var scenes = args.Length > 1 ? args[1..] : WindowBench.DefaultScenes;
+            var list = GameScenes.Create();
+            var unknown = scenes.FirstOrDefault(s => list.IndexOf(s) < 0 && !WindowBench.IsStacked(s));
+            if (unknown != null) throw new UsageException("tapflip bench", $"no scene '{unknown}'");
+            return WindowBench.Run(scenes, stdout, stderr);
+        }
         if (args.Length > 0) throw Args.Unknown("tapflip bench", args[0]);
         return SimulationBench.Run(stdout);
     }

@@ -66,6 +66,8 @@ internal sealed class DrawList
     private int _sequence;
     private float _now;
     private Vector2 _screen;
+    private Matrix3x2 _view;
+    private bool _cull;
 
     public int WorldCount { get; private set; }
     public int CanvasCount { get; private set; }
@@ -73,8 +75,14 @@ internal sealed class DrawList
     public ReadOnlySpan<CanvasItem> Canvases => _canvases.AsSpan(0, CanvasCount);
     public ReadOnlySpan<UiItem> UiItems(in CanvasItem c) => _ui.AsSpan(c.FirstUi, c.UiCount);
 
-    public void Build(World world)
+    /// <summary>
+    /// Gathers the frame. With the camera's view (world units to window pixels), world shapes
+    /// that fall wholly outside the window are left out.
+    /// </summary>
+    public void Build(World world, Matrix3x2? view = null)
     {
+        _view = view ?? Matrix3x2.Identity;
+        _cull = view.HasValue;
         int lastWorld = WorldCount, lastCanvases = CanvasCount, lastUi = _uiCount;
         WorldCount = 0;
         CanvasCount = 0;
@@ -109,6 +117,8 @@ internal sealed class DrawList
             switch (components[i])
             {
                 case ShapeRenderer s when s.Enabled:
+                    if (_cull && ShapeBounds.IsOffScreen(ShapeBounds.Reach(s.Kind, s.Size, s.Points, s.GlowSize),
+                            Matrix3x2.CreateTranslation(s.Offset) * m * _view, _screen)) break;
                     AddWorld(WorldItemKind.Shape, s, m, tint, s.Layer, s.Order);
                     break;
                 case TextRenderer t when t.Enabled && t.Text.Length > 0:

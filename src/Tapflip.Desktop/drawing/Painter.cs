@@ -28,87 +28,117 @@ internal struct ShapeStyle
 
 internal sealed class Painter
 {
-    // The glow fades in two bands, which reads as soft rather than as a flat ring.
-    private const float GlowMidDistance = 0.35f;
+    // The glow fades in two bands (the middle one at ShapeRings.GlowMidDistance).
     private const float GlowMidAlpha = 0.4f;
     private const float Invisible = 1f / 255f;
     /// <summary>Edges fade out over this many pixels, so shapes look smooth without multisampling.</summary>
     private const float FringePixels = 1f;
+    /// <summary>An edge whose ends differ by less than this across is taken as running along the pixel grid.</summary>
+    private const float StraightPixels = 0.01f;
 
-    private readonly PointRing _local = new();
-    private readonly PointRing _inner = new();
-    private readonly PointRing _glowMid = new();
-    private readonly PointRing _glowOuter = new();
+    private readonly OutlineCache _cache = new();
+    private readonly ShapeRings _built = new();
     private readonly PointRing _a = new();
     private readonly PointRing _b = new();
     private readonly PointRing _fringe = new();
-    private readonly IndexList _triangles = new();
     private int[] _scratch = new int[64];
 
-    /// <summary>Draws a shape whose own space (centred, y up) maps to window pixels by toScreen.</summary>
-    public void DrawShape(in ShapeStyle s, Matrix3x2 toScreen)
+    /// <summary>When set, every shape drawn is also written here (the frame bench).</summary>
+    public PrimitiveLog? Log { get; set; }
+
+    /// <summary>The window's size in pixels: shapes wholly outside it are skipped. Zero draws everything.</summary>
+    public Vector2 Screen { get; set; }
+
+    /// <summary>
+    /// Draws a shape whose own space (centred, y up) maps to window pixels by toScreen. Shapes
+    /// whose size changes from frame to frame (particles) say keep: false, so their rings are
+    /// built each time and not kept.
+    /// </summary>
+    public void DrawShape(in ShapeStyle s, Matrix3x2 toScreen, bool keep = true)
     {
+        if (ShapeBounds.IsOffScreen(ShapeBounds.Reach(s.Kind, s.Size, s.Points, s.GlowSize), toScreen, Screen)) return;
+        Log?.Shape(s, toScreen);
         float pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
         float radiusPixels = 0.5f * Math.Max(Math.Abs(s.Size.X), Math.Abs(s.Size.Y)) * pixelsPerUnit;
         if (s.Kind == ShapeKind.Line && s.Points is { Length: >= 2 })
             radiusPixels = Math.Max(radiusPixels, Vector2.Distance(s.Points[0], s.Points[1]) * pixelsPerUnit);
         if (radiusPixels < 0.05f) return;
 
-        ShapeOutline.Build(s.Kind, s.Size, s.Roundness, s.Points, pixelsPerUnit, _local);
-        if (_local.Count < 3) return;
-        float halfShort = 0.5f * Math.Min(Math.Abs(s.Size.X), Math.Abs(s.Size.Y));
-
-        if (s.Glow.A > Invisible && s.GlowSize > 0)
+        bool hasGlow = s.Glow.A > Invisible && s.GlowSize > 0;
+        bool hasOutline = s.OutlineWidth > 0 && s.Outline.A > Invisible && s.Kind is not (ShapeKind.Line or ShapeKind.Ring);
+        // Fades can be built in the shape's own space only where the drawing keeps its proportions.
+        bool fadesHere = KeepsProportions(toScreen);
+        // Built for the scale in steps of a few per cent: a shape that pulses finds its rings again.
+        float scale = keep ? OutlineCache.ScaleStep(pixelsPerUnit) : pixelsPerUnit;
+        var rings = keep ? _cache.Find(s, scale, hasOutline, hasGlow, fadesHere) : null;
+        if (rings == null)
         {
-            ShapeOutline.Offset(_local, -s.GlowSize * GlowMidDistance, _glowMid);
-            ShapeOutline.Offset(_local, -s.GlowSize, _glowOuter);
-            _a.CopyTransformed(_local, toScreen);
-            _b.CopyTransformed(_glowMid, toScreen);
+            _built.Build(s, scale, hasOutline, hasGlow, fadesHere, FringePixels, ref _scratch);
+            rings = _built;
+            if (keep && rings.Local.Count >= 3) _cache.Keep(s, scale, hasOutline, hasGlow, fadesHere, rings);
+        }
+        if (rings.Local.Count < 3) return;
+
+        if (hasGlow)
+        {
+            _a.CopyTransformed(rings.Local, toScreen);
+            _b.CopyTransformed(rings.GlowMid, toScreen);
             Band(_a, s.Glow, _b, s.Glow.WithAlpha(s.Glow.A * GlowMidAlpha));
-            _a.CopyTransformed(_glowOuter, toScreen);
+            _a.CopyTransformed(rings.GlowOuter, toScreen);
             Band(_b, s.Glow.WithAlpha(s.Glow.A * GlowMidAlpha), _a, s.Glow.WithAlpha(0));
         }
 
         if (s.Kind == ShapeKind.Ring)
         {
             if (s.Fill.A <= Invisible) return;
-            ShapeOutline.Offset(_local, Math.Clamp(s.Roundness, 0.01f, 1f) * halfShort, _inner);
-            _a.CopyTransformed(_local, toScreen);
-            _b.CopyTransformed(_inner, toScreen);
+            _a.CopyTransformed(rings.Local, toScreen);
+            _b.CopyTransformed(rings.Inner, toScreen);
             Band(_a, s.Fill, _b, s.Fill);
-            Fringe(_a, s.Fill, outward: true);
-            Fringe(_b, s.Fill, outward: false);
+            Fringe(_a, rings.HasFades ? rings.LocalFade : null, toScreen, s.Fill, outward: true);
+            Fringe(_b, rings.HasFades ? rings.InnerFade : null, toScreen, s.Fill, outward: false);
             return;
         }
 
-        var fillRing = _local;
-        if (s.OutlineWidth > 0 && s.Outline.A > Invisible && s.Kind != ShapeKind.Line)
+        var fillRing = rings.Local;
+        var fillFade = rings.LocalFade;
+        if (hasOutline)
         {
-            ShapeOutline.Offset(_local, Math.Min(s.OutlineWidth, halfShort * 0.95f), _inner);
-            _a.CopyTransformed(_local, toScreen);
-            _b.CopyTransformed(_inner, toScreen);
+            _a.CopyTransformed(rings.Local, toScreen);
+            _b.CopyTransformed(rings.Inner, toScreen);
             Band(_a, s.Outline, _b, s.Outline);
-            Fringe(_a, s.Outline, outward: true);
-            fillRing = _inner;
+            Fringe(_a, rings.HasFades ? rings.LocalFade : null, toScreen, s.Outline, outward: true);
+            fillRing = rings.Inner;
+            fillFade = rings.InnerFade;
         }
         if (s.Fill.A <= Invisible) return;
         _a.CopyTransformed(fillRing, toScreen);
-        if (s.Kind == ShapeKind.Polygon)
-        {
-            if (_scratch.Length < _local.Count) _scratch = new int[_local.Count * 2];
-            // Cut the true outline; the inset ring matches it point for point.
-            ShapeOutline.Triangulate(_local.Points, _triangles, _scratch);
-            Triangles(_a, _triangles, s.Fill);
-        }
+        if (s.Kind == ShapeKind.Polygon) Triangles(_a, rings.Triangles, s.Fill);
         else Fan(_a, s.Fill);
-        Fringe(_a, s.Fill, outward: true); // over the outline too, so its inner edge is smooth
+        // Over the outline too, so its inner edge is smooth.
+        Fringe(_a, rings.HasFades ? fillFade : null, toScreen, s.Fill, outward: true);
     }
 
-    /// <summary>A one-pixel fade from an edge (already in window pixels) to nothing.</summary>
-    private void Fringe(PointRing edge, Color color, bool outward)
+    /// <summary>Starts a frame: rings not drawn for a while may make room for new ones.</summary>
+    public void NextFrame() => _cache.NextFrame();
+
+    /// <summary>Whether a matrix scales both axes alike and keeps right angles (turns and mirrors are fine).</summary>
+    private static bool KeepsProportions(Matrix3x2 m)
     {
-        ShapeOutline.Offset(edge, outward ? -FringePixels : FringePixels, _fringe);
-        Band(edge, color, _fringe, color.WithAlpha(0));
+        var x = new Vector2(m.M11, m.M12);
+        var y = new Vector2(m.M21, m.M22);
+        float lx = x.Length(), ly = y.Length();
+        return MathF.Abs(lx - ly) <= 1e-3f * Math.Max(lx, ly) && MathF.Abs(Vector2.Dot(x, y)) <= 1e-3f * lx * ly;
+    }
+
+    /// <summary>
+    /// A one-pixel fade from an edge (already in window pixels) to nothing. Edges that run along
+    /// a pixel row or column get none: they show no steps, and most of a level's are such.
+    /// </summary>
+    private void Fringe(PointRing edge, PointRing? builtFade, Matrix3x2 toScreen, Color color, bool outward)
+    {
+        if (builtFade != null) _fringe.CopyTransformed(builtFade, toScreen);
+        else ShapeOutline.Offset(edge, outward ? -FringePixels : FringePixels, _fringe);
+        Band(edge, color, _fringe, color.WithAlpha(0), skipStraight: true);
     }
 
     // Everything goes to raylib as quads: four vertices draw two triangles, a third fewer
@@ -154,7 +184,7 @@ internal sealed class Painter
     }
 
     /// <summary>The closed band between two rings that match point for point, colour blended across it.</summary>
-    private static void Band(PointRing outer, Color outerColor, PointRing inner, Color innerColor)
+    private static void Band(PointRing outer, Color outerColor, PointRing inner, Color innerColor, bool skipStraight = false)
     {
         var a = outer.Points;
         var b = inner.Points;
@@ -166,6 +196,7 @@ internal sealed class Painter
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
+            if (skipStraight && (MathF.Abs(a[i].X - a[j].X) < StraightPixels || MathF.Abs(a[i].Y - a[j].Y) < StraightPixels)) continue;
             Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
             Rlgl.Vertex2f(a[i].X, a[i].Y);
             Rlgl.Vertex2f(a[j].X, a[j].Y);

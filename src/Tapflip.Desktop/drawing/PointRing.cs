@@ -36,6 +36,13 @@ internal sealed class PointRing
         if (Count > 1 && Vector2.DistanceSquared(_points[Count - 1], _points[0]) < 1e-6f) Count--;
     }
 
+    /// <summary>Takes the source's points into arrays just big enough.</summary>
+    public void CopyFrom(PointRing source)
+    {
+        _points = source.Points.ToArray();
+        Count = _points.Length;
+    }
+
     public void CopyTransformed(PointRing source, Matrix3x2 m)
     {
         Clear();
@@ -54,6 +61,13 @@ internal sealed class IndexList
     public ReadOnlySpan<int> Items => _items.AsSpan(0, Count);
 
     public void Clear() => Count = 0;
+
+    /// <summary>Takes the source's indices into an array just big enough.</summary>
+    public void CopyFrom(IndexList source)
+    {
+        _items = source.Items.ToArray();
+        Count = _items.Length;
+    }
 
     public void Add(int i)
     {

@@ -31,31 +31,45 @@ internal sealed class Renderer : IDisposable
 
     private readonly DrawList _list = new();
     private readonly Painter _painter = new();
-    private readonly TextPainter _text = new();
+    private readonly TextPainter _text;
     private Camera? _camera;
+
+    /// <summary>With a folder, the font's atlas is kept there between starts.</summary>
+    public Renderer(string? cacheFolder = null) => _text = new TextPainter(cacheFolder);
 
     public string FontSource => _text.Source;
     /// <summary>The measure of the font labels are drawn in.</summary>
     public ITextMetrics TextMetrics => _text;
     internal DrawList List => _list;
+    internal TextPainter Text => _text;
+
+    /// <summary>Records the next frames' shapes and labels (the frame bench); null stops.</summary>
+    internal PrimitiveLog? Log
+    {
+        set { _painter.Log = value; _text.Log = value; }
+    }
 
     public void Draw(World world)
     {
         var screen = world.ScreenSize;
         var camera = MainCamera(world);
-        Raylib.ClearBackground(Painter.ToRaylib(camera?.Background ?? NoCameraBackground));
-        _list.Build(world);
+        var background = Painter.ToRaylib(camera?.Background ?? NoCameraBackground);
+        Raylib.ClearBackground(background);
+        if (_painter.Log != null) _painter.Log.Background = background;
+        _painter.Screen = screen;
+        _painter.NextFrame();
+        Matrix3x2? view = camera != null ? ViewMatrix(camera, screen) : null;
+        _list.Build(world, view);
 
-        if (camera != null)
+        if (view is { } v)
         {
-            var view = ViewMatrix(camera, screen);
             foreach (ref readonly var item in _list.World)
             {
                 switch (item.Kind)
                 {
-                    case WorldItemKind.Shape: DrawWorldShape(item, view); break;
-                    case WorldItemKind.Text: DrawWorldText(item, view); break;
-                    case WorldItemKind.Particles: DrawParticles(item, view); break;
+                    case WorldItemKind.Shape: DrawWorldShape(item, v); break;
+                    case WorldItemKind.Text: DrawWorldText(item, v); break;
+                    case WorldItemKind.Particles: DrawParticles(item, v); break;
                 }
             }
         }
@@ -157,7 +171,7 @@ internal sealed class Renderer : IDisposable
             }
             var local = Matrix3x2.CreateRotation(angle * MathF.PI / 180f);
             local.Translation = p.Position;
-            _painter.DrawShape(style, local * toScreen);
+            _painter.DrawShape(style, local * toScreen, keep: false);
         }
     }
 

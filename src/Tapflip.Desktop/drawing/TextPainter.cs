@@ -1,6 +1,6 @@
 // Text through raylib: one TrueType font from the machine, rasterised once at a large size
-// and filtered, so labels stay crisp at any scale; raylib's own small font when none is
-// found. Strings are encoded into a reused buffer, line by line, so drawing allocates nothing.
+// (and kept on disk for later starts) and filtered, so labels stay crisp at any scale;
+// raylib's own small font when none is found. Strings are encoded into a reused buffer, line by line, so drawing allocates nothing.
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -20,20 +20,26 @@ internal sealed unsafe class TextPainter : IDisposable, ITextMetrics
     private byte[] _utf8 = new byte[256];
 
     public string Source { get; }
+    /// <summary>When set, every label drawn is also written here (the frame bench).</summary>
+    public PrimitiveLog? Log { get; set; }
 
-    public TextPainter()
+    /// <summary>With a cache folder, the atlas is read from there when it fits and written there when it is made.</summary>
+    public TextPainter(string? cacheFolder = null)
     {
         var path = TextMetrics.FindFontFile();
         if (path != null)
         {
             var codepoints = Codepoints();
-            _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var source = FontAtlasCache.Source.Of(path, BaseSize, codepoints);
+            bool cached = cacheFolder != null && FontAtlasCache.TryLoad(cacheFolder, source, out _font);
+            if (!cached) _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(_font) && _font.GlyphCount > 0)
             {
                 _ownsFont = true;
-                Raylib.GenTextureMipmaps(ref _font.Texture);
+                if (!cached) FontAtlasCache.AddMipmapsAndSave(cacheFolder, source, ref _font);
+                if (_font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-                Source = path;
+                Source = cached ? path + ", its atlas read from the data folder" : path;
                 return;
             }
         }
@@ -59,6 +65,7 @@ internal sealed unsafe class TextPainter : IDisposable, ITextMetrics
     public void Draw(string text, Vector2 anchor, float pixelSize, float rotation, TextAlign align, RlColor color)
     {
         if (pixelSize < 1f || color.A == 0 || text.Length == 0) return;
+        Log?.Text(text, anchor, pixelSize, rotation, align, color);
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
         float lineHeight = pixelSize * LineHeight;

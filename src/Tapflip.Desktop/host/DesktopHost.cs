@@ -38,6 +38,7 @@ internal static class DesktopHost
         }
 
         // The music and sounds take longest to get ready; let them render while the window opens.
+        NativeHeap.GiveBackBigBuffers();
         AudioContent.PrepareInBackground();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("TAPFLIP_RAYLIB_LOG") != null ? TraceLogLevel.All : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -77,7 +78,7 @@ internal static class DesktopHost
             }
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
-            renderer = new Renderer();
+            renderer = new Renderer(world.DataFolder);
             IconArt.SetWindowIcon(renderer);
             world.Log.Info($"Text font: {renderer.FontSource}.");
             world.TextMeasure = renderer.TextMetrics;

@@ -35,6 +35,8 @@ public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContin
     /// <summary>Asks before NEXT buys the following challenge level.</summary>
     public PurchaseDialog? _purchaseDialog;
     public bool IsChallengeMode;
+    /// <summary>Hears of runs starting and ending; practice and watching runs also pay nothing and may take a death over.</summary>
+    public ILevelRunHooks? RunHooks;
     private bool _isContinue;
     private int _currentAdsCounter;
 
@@ -107,6 +109,7 @@ public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContin
         _uiManager.FromStartToGame();
         _isContinue = true;
         ResetElements(RunReset.Start);
+        RunHooks?.RunStarted();
         GameSound.PlaySFX(SoundNames.ButtonClickSimple);
         PostScore();
         if (_vcam != null)
@@ -127,6 +130,7 @@ public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContin
             _uiManager.FromGameOverToGame();
         }
         ResetElements(RunReset.Restart);
+        if (!IsTutorialLevel) RunHooks?.RunStarted();
         PostScore();
         FollowPlayerInChallenge();
         ChooseGameTrack();
@@ -137,6 +141,11 @@ public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContin
         if (!_isGame) return;
         _isGame = false;
         GameOverCount++;
+        if (RunHooks != null && RunHooks.TakeDeath())
+        {
+            _player?.Death();
+            return;
+        }
         CountAttempt(isWin: false);
         _player?.Death();
         _uiManager.FromGameToGameOver(_isContinue, _currentAdsCounter);
@@ -159,9 +168,22 @@ public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContin
         _uiManager.FromGameOverToGame();
         _isContinue = false;
         ResetElements(RunReset.Continue);
+        RunHooks?.RunContinued();
         FollowPlayerInChallenge();
         GameSound.StopMusic(_musicName);
         PlayTrack(MusicNames.GameContinue);
+    }
+
+    /// <summary>A new character at a spot of the level with the run's progress kept, as a continue
+    /// keeps it, facing the given way (practice checkpoints).</summary>
+    public void _RespawnAt(Vector2 at, int orientation)
+    {
+        _isGame = true;
+        PlaceNewPlayer(true);
+        _player!.Teleport(at);
+        if (orientation != _player.Orientation) _player.Flip();
+        ResetElements(RunReset.Continue);
+        FollowPlayerInChallenge();
     }
 
     public void RejectGameContinue()
@@ -175,18 +197,20 @@ public sealed class LevelManager : PlayController<Player>, IPlayerLevel, IContin
     {
         _isGame = false;
         CompleteCount++;
+        bool paid = RunHooks == null || RunHooks.Pays;
         int coinsBefore = _storage.CoinNumber, starsBefore = _storage.ChallengeStarNumber;
-        if (IsChallengeMode) RewardChallenge();
-        else if (LevelNumber >= _storage.LevelNumber)
+        if (paid && IsChallengeMode) RewardChallenge();
+        else if (paid && LevelNumber >= _storage.LevelNumber)
         {
             _storage.LevelNumber = LevelNumber + 1;
             _storage.CoinNumber = _storage.CoinNumber + Rand.Range(35, 65);
         }
         EarnedCoins = _storage.CoinNumber - coinsBefore;
         EarnedStars = _storage.ChallengeStarNumber - starsBefore;
-        _storage.Save();
+        if (paid) _storage.Save();
         _player?.CompleteLevel();
-        CountAttempt(isWin: true);
+        RunHooks?.RunWon();
+        if (paid) CountAttempt(isWin: true);
         _uiManager.FromGameToGameComplete();
         _uiManager.ShowEarned(EarnedCoins, EarnedStars);
         GameSound.PlaySFX(SoundNames.GameComplete);

@@ -83,6 +83,9 @@ public class Player : Behaviour, ITeleportable, IRider
         key.Transform.LocalPosition = new Vector3(_keyPosition, key.Transform.LocalPosition.Z);
     }
 
+    /// <summary>A tap that the coming physics step carries out: scripted runs tap on exact steps.</summary>
+    public void QueueTap() => _jumpButtonPressed = true;
+
     protected override void FixedUpdate()
     {
         // The tap acts in the physics step it fell in, not a frame later.

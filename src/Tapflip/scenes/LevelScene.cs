@@ -1,5 +1,6 @@
 // Level scenes: standard levels "1".."N" and challenge levels "c0".., each built from its
-// level file under content/levels/.
+// level file under content/levels/, with its attempts, practice, shown way and ghost, which
+// get the level's shipped replay and the headless runs played aside from here.
 using Tapflip.Platform;
 using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
@@ -16,6 +17,11 @@ public static class LevelScene
     public static void Build(SceneContext ctx)
     {
         CommonObjects.Create(ctx);
-        LevelBuilder.Build(ctx, LevelLibrary.Load(ctx.Name), IsChallenge(ctx.Name));
+        var level = LevelBuilder.Build(ctx, LevelLibrary.Load(ctx.Name), IsChallenge(ctx.Name));
+        var attempts = AttemptScreens.Add(ctx, level);
+        attempts.PlayRoute = RunPath.RouteAsync;
+        attempts.PlayTaps = RunPath.PlayAsync;
+        var replay = LevelLibrary.Read(LevelLibrary.ReplayPath(ctx.Name));
+        attempts.ShippedTaps = replay == null ? null : Replay.Parse(ctx.Name, replay).Taps;
     }
 }

@@ -8,7 +8,8 @@ namespace Tapflip;
 
 public static class SaveCommands
 {
-    /// <summary>Prints the record as one JSON object keyed by member name; 1 when there is none to print.</summary>
+    /// <summary>Prints the record as one JSON object keyed by member name, then the attempts file's object when there
+    /// is one (a stream of two JSON values, as jq reads them); 1 when there is no record to print.</summary>
     public static int Show(string dataDir, TextWriter stdout, TextWriter stderr)
     {
         var file = new SaveFile(dataDir);
@@ -23,6 +24,10 @@ public static class SaveCommands
             return 1;
         }
         stdout.WriteLine(ToJson(data));
+        var attempts = new AttemptsFile(dataDir);
+        if (!attempts.Exists) return 0;
+        if (attempts.TryRead(out var book, out var attemptsError)) stdout.WriteLine(book.ToJson());
+        else stderr.WriteLine($"{attempts.Path} cannot be read as an attempts file: {attemptsError}");
         return 0;
     }
 

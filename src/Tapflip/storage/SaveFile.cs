@@ -16,11 +16,14 @@ public sealed class SaveFile
 
     private readonly SaveDisk _disk;
 
-    public SaveFile(string folder, SaveDisk? disk = null)
+    public SaveFile(string folder, SaveDisk? disk = null) : this(folder, FileName, disk) { }
+
+    /// <summary>Another file of the data folder written with the same care ("/attempts.json").</summary>
+    public SaveFile(string folder, string fileName, SaveDisk? disk)
     {
         _disk = disk ?? SaveDisk.Real;
         Folder = folder;
-        Path = folder + FileName;
+        Path = folder + fileName;
     }
 
     public string Folder { get; }
@@ -31,19 +34,26 @@ public sealed class SaveFile
     public bool TryRead([NotNullWhen(true)] out PlayerData? data, [NotNullWhen(false)] out string? error)
     {
         data = null;
-        if (!SafeRead.TryReadBytes(Path, MaxFileBytes, out var bytes, out error)) return false;
+        if (!TryReadBytes(out var bytes, out error)) return false;
         return SaveCodec.TryRead(new MemoryStream(bytes, writable: false), out data, out error);
     }
 
+    /// <summary>The file's bytes, when it is a regular file of at most MaxFileBytes; otherwise the reason.</summary>
+    public bool TryReadBytes([NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? error) =>
+        SafeRead.TryReadBytes(Path, MaxFileBytes, out bytes, out error);
+
     public bool TryWrite(PlayerData data, [NotNullWhen(false)] out string? error) => TryWrite(data, out error, out _);
+
+    public bool TryWrite(PlayerData data, [NotNullWhen(false)] out string? error, [NotNullWhen(false)] out string? playerReason) =>
+        TryWriteWith(stream => SaveCodec.Write(stream, data), out error, out playerReason);
 
     /// <summary>
     /// Writes the whole record to a temporary file of this writer's own beside the save, flushes it
     /// to disk, renames it over the save and flushes the folder, so a crash or a power cut leaves
     /// either the old save or the new one, never a torn one. On failure the old save stays as it
-    /// was; playerReason says in a few words why, for the screen.
+    /// was; playerReason says in a few words why, for the screen. write puts the whole content.
     /// </summary>
-    public bool TryWrite(PlayerData data, [NotNullWhen(false)] out string? error, [NotNullWhen(false)] out string? playerReason)
+    public bool TryWriteWith(Action<Stream> write, [NotNullWhen(false)] out string? error, [NotNullWhen(false)] out string? playerReason)
     {
         string temp = $"{Path}{TempMarker}{Environment.ProcessId}-{Random.Shared.Next():x8}";
         bool created = false;
@@ -53,7 +63,7 @@ public sealed class SaveFile
             using (var file = _disk.CreateNew(temp))
             {
                 created = true;
-                SaveCodec.Write(file, data);
+                write(file);
                 _disk.FlushToDisk(file);
             }
             _disk.Replace(temp, Path);

@@ -17,6 +17,8 @@ internal static class HeadlessWorld
         world.Log.Echo = false;
         world.Services.Analytics = new RecordingAnalytics();
         world.LoadSceneNow(scene);
+        // A tool's runs are not the player's: nothing is counted, no route or ghost is played aside.
+        world.FindObjectOfType<LevelAttempts>()?.Silence();
         return world;
     }
 

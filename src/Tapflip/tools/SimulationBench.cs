@@ -1,8 +1,9 @@
 // "tapflip bench": how fast levels simulate headless. Each level's shipped replay is played
 // through; the speed is a physics frame's 0.02 s of game time over the median wall time of a
-// frame, and the bytes our loop allocates per frame of play (Aether's own solver allocation
-// apart), with the number of frames that allocated at all: only those where something happens
-// (a point collected, an effect copied in) should.
+// frame. Beside it, the median time Aether's own step took on the same bodies in the same
+// frames, and our frame over it; then the bytes our loop allocates per frame of play (Aether's
+// own solver allocation apart), with the number of frames that allocated at all: only those
+// where something happens (a point collected, an effect copied in) should.
 using System.Diagnostics;
 using System.Globalization;
 using Tapflip.Scenes.Format;
@@ -12,9 +13,11 @@ namespace Tapflip.Tools;
 public static class SimulationBench
 {
     /// <summary>Frame times are medians over the run: one-off work (a save at the exit) is not steady play.</summary>
-    public sealed record Row(string Level, int Frames, double MedianFrameSeconds, double WorstFrameSeconds, double BytesPerFrame, int FramesAllocating, double AetherBytesPerFrame)
+    public sealed record Row(string Level, int Frames, double MedianFrameSeconds, double WorstFrameSeconds, double MedianAetherSeconds,
+        double BytesPerFrame, int FramesAllocating, double AetherBytesPerFrame)
     {
         public double Speed => MedianFrameSeconds <= 0 ? double.PositiveInfinity : Platform.World.FixedStep / MedianFrameSeconds;
+        public double OverAether => MedianAetherSeconds <= 0 ? double.PositiveInfinity : MedianFrameSeconds / MedianAetherSeconds;
     }
 
     public static Row Measure(string level)
@@ -24,34 +27,56 @@ public static class SimulationBench
         using var run = new LevelRun(level);
         // The first second warms caches and the JIT; measure from there.
         run.Play(replay.Taps, Math.Min(50, LevelRun.MaxSteps));
-        var times = new List<double>();
-        var bytes = new List<long>();
+        // Sized up front, so the lists' growth is not counted as the game's.
+        var times = new double[LevelRun.MaxSteps];
+        var aetherTimes = new double[LevelRun.MaxSteps];
+        var bytes = new long[LevelRun.MaxSteps];
+        int count = 0;
         long aetherTotal = 0;
         int next = 0;
-        while (run.Step < LevelRun.MaxSteps && run.Outcome == LevelOutcome.Playing)
+        var physics = run.World.Physics;
+        while (run.Step < LevelRun.MaxSteps && run.Outcome == LevelOutcome.Playing && count < times.Length)
         {
             while (next < replay.Taps.Count && replay.Taps[next] < run.Step) next++;
             bool tap = next < replay.Taps.Count && replay.Taps[next] == run.Step;
-            long aether0 = run.World.Physics.AetherAllocatedBytes;
+            long steps0 = physics.StepCount;
+            long aether0 = physics.AetherAllocatedBytes;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             run.Advance(tap);
             long t1 = Stopwatch.GetTimestamp();
-            long aether = run.World.Physics.AetherAllocatedBytes - aether0;
-            times.Add((t1 - t0) / (double)Stopwatch.Frequency);
-            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0 - aether);
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            long aether = physics.AetherAllocatedBytes - aether0;
+            times[count] = (t1 - t0) / (double)Stopwatch.Frequency;
+            aetherTimes[count] = physics.StepCount > steps0 ? physics.LastAetherStepTicks / (double)Stopwatch.Frequency : 0;
+            bytes[count] = b1 - b0 - aether;
             aetherTotal += aether;
+            count++;
         }
-        if (times.Count == 0) throw new InvalidOperationException($"level {level} ended during the warm-up");
+        if (count == 0) throw new InvalidOperationException($"level {level} ended during the warm-up");
         // The last frame is the exit (rewards, saves, the complete screen): not steady play.
-        int steady = Math.Max(1, times.Count - 1);
-        var sorted = times.Take(steady).OrderBy(t => t).ToList();
-        var steadyBytes = bytes.Take(steady).ToList();
-        return new Row(level, times.Count, sorted[sorted.Count / 2], times.Max(),
-            steadyBytes.Average(), steadyBytes.Count(b => b > 0), aetherTotal / (double)times.Count);
+        int steady = Math.Max(1, count - 1);
+        double worst = times.AsSpan(0, count).ToArray().Max();
+        long steadyBytes = 0;
+        int allocating = 0;
+        for (int i = 0; i < steady; i++)
+        {
+            steadyBytes += bytes[i];
+            if (bytes[i] > 0) allocating++;
+        }
+        return new Row(level, count, Median(times.AsSpan(0, steady)), worst, Median(aetherTimes.AsSpan(0, steady)),
+            steadyBytes / (double)steady, allocating, aetherTotal / (double)count);
+    }
+
+    private static double Median(Span<double> values)
+    {
+        values.Sort();
+        return values[values.Length / 2];
     }
 
     private const int WarmUpPasses = 4;
+    /// <summary>Measured passes a level; the machine is shared, so each figure is the best pass's median.</summary>
+    private const int MeasuredPasses = 3;
 
     public static int Run(TextWriter stdout)
     {
@@ -64,18 +89,27 @@ public static class SimulationBench
                 catch (InvalidOperationException) { }
             }
         Thread.Sleep(200);
-        stdout.WriteLine("level   frames   median frame   worst frame   speed    ours B/frame (frames)   Aether B/frame");
+        var best = new Dictionary<string, Row>();
+        // Levels alternate within each pass, so a burst of load elsewhere spreads over them all.
+        for (int pass = 0; pass < MeasuredPasses; pass++)
+            foreach (var level in LevelsVerify.AllLevels())
+            {
+                try
+                {
+                    var row = Measure(level);
+                    if (!best.TryGetValue(level, out var old) || row.MedianFrameSeconds < old.MedianFrameSeconds) best[level] = row;
+                }
+                catch (InvalidOperationException e) when (pass == 0)
+                {
+                    stdout.WriteLine($"{level,-7} {e.Message}");
+                }
+            }
+        stdout.WriteLine("level   frames   median frame   worst frame   speed    Aether alone   ours/Aether   ours B/frame (frames)   Aether B/frame");
         foreach (var level in LevelsVerify.AllLevels())
         {
-            Row row;
-            try { row = Measure(level); }
-            catch (InvalidOperationException e)
-            {
-                stdout.WriteLine($"{level,-7} {e.Message}");
-                continue;
-            }
+            if (!best.TryGetValue(level, out var row)) continue;
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{row.Level,-7} {row.Frames,6}   {row.MedianFrameSeconds * 1e6,9:F1} us   {row.WorstFrameSeconds * 1e3,8:F2} ms   {row.Speed,5:F0}x   {row.BytesPerFrame,10:F1} ({row.FramesAllocating,4})   {row.AetherBytesPerFrame,12:F1}"));
+                $"{row.Level,-7} {row.Frames,6}   {row.MedianFrameSeconds * 1e6,9:F1} us   {row.WorstFrameSeconds * 1e3,8:F2} ms   {row.Speed,5:F0}x   {row.MedianAetherSeconds * 1e6,9:F1} us   {row.OverAether,9:F2}x   {row.BytesPerFrame,10:F1} ({row.FramesAllocating,4})   {row.AetherBytesPerFrame,12:F1}"));
         }
         return 0;
     }

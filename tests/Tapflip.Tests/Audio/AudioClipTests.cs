@@ -66,6 +66,19 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void An_effects_length_is_known_without_rendering_it_and_matches_the_render()
+    {
+        var entries = AudioContent.SoundEntries();
+        foreach (var effect in SoundRecipes.All)
+        {
+            int known = SoundEffectRenderer.SampleCount(effect, ClipBank.SampleRate);
+            Assert.Equal(ClipBank.Get(effect.Name).Samples.Length, known);
+            var clip = entries.Single(e => e.m_name == effect.Name).m_audioClip!;
+            Assert.Equal(known / (float)ClipBank.SampleRate, clip.Length);
+        }
+    }
+
+    [Fact]
     public void Sound_effects_begin_and_end_in_silence()
     {
         foreach (var name in SoundNames)

@@ -6,14 +6,36 @@ namespace Tapflip.Tests.Desktop;
 
 public class DrawListTests
 {
-    private static DrawList Build(Action build)
+    private static DrawList Build(Action build, Matrix3x2? view = null)
     {
         var world = new World(new SceneList().Add("Test", _ => build()), seed: 1, dataFolder: Path.GetTempPath());
         world.Log.Echo = false;
         world.LoadSceneNow("Test");
+        world.ScreenSize = new Vector2(100, 100);
         var list = new DrawList();
-        list.Build(world);
+        list.Build(world, view);
         return list;
+    }
+
+    [Fact]
+    public void With_a_view_shapes_wholly_outside_the_window_are_left_out_and_those_reaching_in_kept()
+    {
+        // 10 pixels a unit, the window's centre at the world's origin (y up).
+        var view = new Matrix3x2(10, 0, 0, -10, 50, 50);
+        var list = Build(() =>
+        {
+            Shape("inside");
+            Shape("far-above").Transform.LocalPosition = new Vector3(0, 20, 0);
+            var tall = Shape("tall-from-below");
+            tall.Size = new Vector2(1, 30);
+            tall.Transform.LocalPosition = new Vector3(0, -15, 0);
+            var glowing = Shape("glow-reaching-in");
+            glowing.Transform.LocalPosition = new Vector3(6, 0, 0);
+            glowing.GlowSize = 1.2f;
+            var offset = Shape("offset-out");
+            offset.Offset = new Vector2(-20, 0);
+        }, view);
+        Assert.Equal(new[] { "inside", "tall-from-below", "glow-reaching-in" }, WorldNames(list));
     }
 
     private static ShapeRenderer Shape(string name, int layer = 0, int order = 0, Transform? parent = null)

@@ -6,6 +6,8 @@ namespace Tapflip.Tests.Desktop;
 public class MixerTests
 {
     private const int Rate = 1000;
+    /// <summary>Clips are kept as 16-bit samples: what comes out is within a step of that of what went in.</summary>
+    private const float Pcm = 1f / 32767f;
 
     private static (Mixer mixer, MixerVoice voice) Voice(float[] samples, bool loop = false, float pitch = 1f, int clipRate = Rate)
     {
@@ -31,7 +33,10 @@ public class MixerTests
         var (mixer, _) = Voice(new[] { 0.1f, 0.2f, 0.3f, 0.4f }, loop: true);
         var first = Mix(mixer, 3);
         var second = Mix(mixer, 7);
-        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f }, first.Concat(second));
+        float[] expected = { 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f };
+        var got = first.Concat(second).ToArray();
+        Assert.Equal(expected.Length, got.Length);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], Pcm);
     }
 
     [Fact]
@@ -41,7 +46,7 @@ public class MixerTests
         var got = Mix(mixer, 6);
         // Positions 0, 1.5, 3, 4.5 (0.5 past the wrap), 6 (=2), 7.5 (=3.5, halfway from the last back to the first).
         float[] expected = { 0f, 0.6f, 0.4f, 0.2f, 0.8f, 0.2f };
-        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], 5);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], got[i], Pcm);
     }
 
     [Theory]
@@ -111,7 +116,25 @@ public class MixerTests
         var (mixer, voice) = Voice(new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f });
         Mix(mixer, 3);
         voice.Play();
-        Assert.Equal(0.1f, Mix(mixer, 1)[0], 5);
+        Assert.Equal(0.1f, Mix(mixer, 1)[0], Pcm);
         Assert.True(voice.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_still_being_rendered_is_silent_and_plays_from_its_start_once_it_is_there()
+    {
+        var mixer = new Mixer(Rate);
+        var voice = mixer.CreateVoice();
+        var render = new TaskCompletionSource<short[]>();
+        voice.Clip = new AudioClip("later", render.Task, Rate);
+        voice.Play();
+        Assert.True(voice.IsPlaying);
+        Assert.All(Mix(mixer, 4), s => Assert.Equal(0f, s));
+
+        render.SetResult(AudioClip.ToPcm(new[] { 0.5f, 0.25f, 0f }));
+        var got = Mix(mixer, 4);
+        Assert.Equal(0.5f, got[0], Pcm);
+        Assert.Equal(0.25f, got[1], Pcm);
+        Assert.False(voice.IsPlaying);
     }
 }

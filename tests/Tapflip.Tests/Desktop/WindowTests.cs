@@ -32,6 +32,42 @@ public class WindowTests
         }
     }
 
+    [DesktopFact(Needs.Display)]
+    public void The_font_atlas_made_at_the_first_start_is_read_back_later_and_a_damaged_one_is_made_again()
+    {
+        const string ReadBack = "its atlas read from the data folder";
+        var dir = Path.Combine(Path.GetTempPath(), "tapflip-font-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        var atlas = Path.Combine(data, "font-atlas.bin");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string Start(string name)
+            {
+                var shot = Path.Combine(dir, name + ".png");
+                var (code, _, log) = Executable.Run(new[] { "--frames", "20", "--capture", shot, "--data-dir", data }, inXvfb: true, Timeout);
+                Assert.True(code == 0, $"tapflip exited with {code}. Its log:\n{log}");
+                // Frames differ from run to run by the menu's motion; the words must be there each time.
+                Assert.True(PngImage.Read(shot).Pixels.Distinct().Count() > 16, $"the {name} frame is nearly flat");
+                return log;
+            }
+
+            Assert.DoesNotContain(ReadBack, Start("made"));
+            Assert.True(File.Exists(atlas), "the first start kept no font atlas");
+            long size = new FileInfo(atlas).Length;
+            Assert.Contains(ReadBack, Start("read"));
+
+            File.WriteAllBytes(atlas, File.ReadAllBytes(atlas)[..200]);
+            Assert.DoesNotContain(ReadBack, Start("remade"));
+            Assert.Equal(size, new FileInfo(atlas).Length);
+            Assert.Contains(ReadBack, Start("read-again"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [DesktopFact(Needs.Sound)]
     public void Every_named_music_track_and_effect_plays_through_the_real_audio_device()
     {

@@ -181,4 +181,33 @@ public class LifecycleTests
         Assert.Contains("Thrower", errors[0].Text);
         Assert.Contains(" at ", errors[0].Text);
     }
+
+    private class Counting : Behaviour
+    {
+        public int Updates, FixedUpdates;
+        protected override void Update() => Updates++;
+        protected override void FixedUpdate() => FixedUpdates++;
+    }
+
+    private sealed class Inheriting : Counting { }
+    private sealed class Quiet : Behaviour { }
+
+    [Fact]
+    public void Only_classes_with_their_own_or_an_inherited_update_are_marked_to_be_called()
+    {
+        Counting own = null!, inherited = null!;
+        Quiet quiet = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var go = new GameObject("x");
+            own = go.AddComponent<Counting>();
+            inherited = go.AddComponent<Inheriting>();
+            quiet = go.AddComponent<Quiet>();
+        });
+        f.Host.Step(3);
+        Assert.True(own.Updates >= 3 && own.FixedUpdates >= 3);
+        Assert.Equal((own.Updates, own.FixedUpdates), (inherited.Updates, inherited.FixedUpdates));
+        Assert.True(own.HasUpdate && own.HasFixedUpdate && inherited.HasUpdate && inherited.HasFixedUpdate);
+        Assert.False(quiet.HasUpdate || quiet.HasFixedUpdate);
+    }
 }

@@ -92,6 +92,43 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_trigger_under_a_moving_body_rides_it_weighing_nothing_and_meets_what_it_reaches_in_the_same_step()
+    {
+        var journal = new List<string>();
+        GameObject body = null!, feet = null!;
+        Rigidbody2D rb = null!;
+        var f = new EngineFixture(_ =>
+        {
+            body = Box("body", new Vector2(0, 3), new Vector2(0.8f, 0.8f), trigger: false, tag: "Player");
+            rb = body.AddComponent<Rigidbody2D>();
+            rb.Mass = 2f;
+            feet = Box("feet", Vector2.Zero, new Vector2(0.6f, 0.1f), trigger: true, parent: body.Transform);
+            feet.Transform.LocalPosition = new Vector3(0, -0.45f, 0);
+            var r = feet.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "feet";
+            Box("floor", new Vector2(0, -0.5f), new Vector2(10, 1), trigger: false, tag: "Wall");
+        });
+        f.Host.Step();
+        float before = rb.Velocity.Y;
+        rb.AddImpulse(new Vector2(0, 10));
+        Assert.Equal(before + 5f, rb.Velocity.Y, 4); // impulse over mass: the sensor adds none
+        for (int i = 0; i < 300 && !journal.Contains("feet.Enter:floor"); i++)
+        {
+            f.Host.Step();
+            // Met in the step it reaches the floor: its lower edge is at most one step's fall below it.
+            if (journal.Contains("feet.Enter:floor"))
+                Assert.InRange(feet.Transform.Position.Y - 0.05f, -0.2f, 0.001f);
+        }
+        Assert.Contains("feet.Enter:floor", journal);
+        Assert.Equal(1, journal.Count(s => s == "feet.Enter:floor"));
+        // Moved on its body, the sensor keeps up and is met where it now is.
+        feet.Transform.LocalPosition = new Vector3(0, 2f, 0);
+        f.Host.Step();
+        Assert.Contains("feet.Exit:floor", journal);
+    }
+
+    [Fact]
     public void An_impulse_changes_the_velocity_at_once_by_impulse_over_mass()
     {
         Rigidbody2D rb = null!;

@@ -84,6 +84,44 @@ internal sealed class LayoutProbe : IDisposable
         return visible - new Vector2(0, bottomStrip);
     }
 
+    /// <summary>Where the window leaves a margin beside the level wide enough for the HUD, every
+    /// piece of the HUD sits in it, clear of the level's columns.</summary>
+    public void CheckHud(string state, List<string> problems)
+    {
+        var hud = Find<HudPlacement>();
+        var canvas = hud.GameObject.GetComponentInParent<Canvas>()!;
+        var size = canvas.SizeFor(Screen);
+        var lens = Find<FollowCamera>().OrthographicSize;
+        float unit = size.Y / (2 * lens);
+        var backdrop = World.Roots.Select(r => r.Find("Backdrop") ?? (r.Name == "Backdrop" ? r : null)).First(b => b != null)!;
+        float levelLeft = size.X / 2 + (backdrop.Transform.Position.X - hud.LevelWidth / 2 - Find<FollowCamera>().Position.X) * unit;
+        if (levelLeft < HudPlacement.HudWidth) return;
+        foreach (var child in hud.Transform.Children)
+        {
+            var r = child.GameObject.GetComponent<UIRect>()!.Rect(size);
+            if (r.X < 0 || r.X + r.Width > levelLeft)
+                problems.Add($"{Where}, {state}: the HUD's {child.GameObject.Name} {Show(r)} is not in the {levelLeft:F0} units of margin left of the level");
+        }
+    }
+
+    /// <summary>The view reaches at least the portrait window's half-width on each side of the
+    /// character (so as far ahead as it runs), or to the level's wall where that is nearer; a
+    /// cell of slack for the camera's easing.</summary>
+    public void CheckLookAhead(string state, List<string> problems)
+    {
+        var manager = Find<LevelManager>();
+        if (manager.CurrentPlayer == null) return;
+        var follow = Find<FollowCamera>();
+        float half = CameraFit.Visible(follow.OrthographicSize, World.ScreenAspect).X / 2;
+        float x = manager.CurrentPlayer.Transform.Position.X, cx = follow.Position.X;
+        // The walls are where the camera stops.
+        float wallLeft = follow.MinX, wallRight = follow.MaxX;
+        float want = PortraitCells.X / 2 - 1;
+        float left = x - (cx - half), right = cx + half - x;
+        if (left < Math.Min(want, x - wallLeft) - 0.01f || right < Math.Min(want, wallRight - x) - 0.01f)
+            problems.Add($"{Where}, {state}: the view reaches {left:F1} cells left and {right:F1} right of the character, less than {want:F1} or the wall");
+    }
+
     private IEnumerable<UILabel> AllLabels()
     {
         var found = new List<UILabel>();

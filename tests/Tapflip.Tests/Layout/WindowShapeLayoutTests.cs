@@ -38,6 +38,8 @@ public class WindowShapeLayoutTests
         manager.StartGameButton!.Click();
         p.Settle();
         p.CheckLabels("playing", problems);
+        p.CheckHud("playing", problems);
+        if (manager.IsChallengeMode) p.CheckLookAhead("playing", problems);
         var cells = p.VisibleCells();
         if (cells.X < LayoutProbe.PortraitCells.X - 0.01f || cells.Y < LayoutProbe.PortraitCells.Y - 0.01f)
             problems.Add($"{p.Where}: the view shows {cells.X:F2} x {cells.Y:F2} cells, less than the portrait window's {LayoutProbe.PortraitCells.X:F2} x {LayoutProbe.PortraitCells.Y:F2}");
@@ -125,6 +127,7 @@ public class WindowShapeLayoutTests
         manager.StartGameButton!.Click();
         p.Settle();
         p.CheckLabels("playing", problems);
+        p.CheckHud("playing", problems);
         var banner = p.Find<RelaxBannerSpace>();
         var camera = p.Find<FollowCamera>();
         float strip = banner.StripHeight(width, height, camera.OrthographicSize);

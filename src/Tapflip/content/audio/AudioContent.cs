@@ -1,5 +1,6 @@
 // The audio manager's lists as the first scene holds them: one entry per recipe, with the
 // settings an editor would give them. Clips are rendered once per run and shared by every world.
+using System.Runtime;
 using Tapflip.Platform;
 using Tapflip.Scenes.Kit;
 using Manager = global::AudioManager.AudioManager;
@@ -60,18 +61,43 @@ public static class AudioContent
     public static AudioClip Clip(string name) => Clips.Value[name];
 
     /// <summary>
-    /// Starts rendering every clip on worker threads and returns at once. The host calls it first
-    /// thing, so the rendering overlaps opening the window; the manager then waits only for what is left.
+    /// Renders the sound effects (short, and wanted the moment something happens) on one worker
+    /// thread, so start-up keeps the other cores, and returns at once; music is rendered when a
+    /// scene first plays it. When the effects are done, one full collection gives back their
+    /// working buffers and the memory they took.
     /// </summary>
-    public static void PrepareInBackground() => Task.Run(() => _ = Clips.Value);
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var effect in SoundRecipes.All) _ = Clips.Value[effect.Name].Pcm;
+        Collect();
+    });
 
+    /// <summary>
+    /// Every clip, handed out at once and rendered when first asked for, kept as 16-bit samples
+    /// (the render's floats dropped). After a track of music, whose render leaves tens of
+    /// megabytes of working buffers, a full collection gives that memory back.
+    /// </summary>
     private static Dictionary<string, AudioClip> RenderClips()
     {
-        ClipBank.RenderAll();
-        return ClipBank.Names.ToDictionary(n => n, n =>
-        {
-            var clip = ClipBank.Get(n);
-            return new AudioClip(n, clip.Samples, clip.SampleRate);
-        }, StringComparer.Ordinal);
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var song in MusicRecipes.All)
+            clips[song.Name] = new AudioClip(song.Name, () => Render(song.Name, collect: true), ClipBank.SampleRate);
+        foreach (var effect in SoundRecipes.All)
+            clips[effect.Name] = new AudioClip(effect.Name, () => Render(effect.Name, collect: false), ClipBank.SampleRate,
+                SoundEffectRenderer.SampleCount(effect, ClipBank.SampleRate));
+        return clips;
+    }
+
+    private static short[] Render(string name, bool collect)
+    {
+        var pcm = AudioClip.ToPcm(ClipBank.RenderFresh(name).Samples);
+        if (collect) Collect();
+        return pcm;
+    }
+
+    private static void Collect()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

@@ -16,10 +16,16 @@ internal static class SoundEffectRenderer
 {
     private const float FadeOutSeconds = 0.004f, EchoDampHz = 4000f, EchoTailRepeats = 6f;
 
-    public static float[] Render(SoundEffect effect, int sampleRate)
+    /// <summary>How many samples Render makes, known without rendering.</summary>
+    public static int SampleCount(SoundEffect effect, int sampleRate)
     {
         float seconds = effect.Layers.Max(t => t.Start + t.Length) + (effect.Echo > 0 ? effect.Echo * EchoTailRepeats : 0f);
-        var sum = new float[(int)MathF.Ceiling(seconds * sampleRate)];
+        return (int)MathF.Ceiling(seconds * sampleRate);
+    }
+
+    public static float[] Render(SoundEffect effect, int sampleRate)
+    {
+        var sum = new float[SampleCount(effect, sampleRate)];
         foreach (var tone in effect.Layers)
             SignalEffects.MixInto(sum, ToneRenderer.Render(tone, sampleRate), (int)MathF.Round(tone.Start * sampleRate), 1f, wrap: false);
 

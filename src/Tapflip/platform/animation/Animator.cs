@@ -15,6 +15,10 @@ public sealed class Animator : Component
     private float _prevTime;
     private bool _checkedEvents;
     private bool _hadMiss;
+    // The current state's track targets, by track: found once when the state is entered, not
+    // looked up by path every frame. Sized for the controller's largest clip.
+    private GameObject?[] _trackTargets = Array.Empty<GameObject?>();
+    private AnimState? _trackTargetsFor;
     private bool _played;
 
     public float Speed { get; set; } = 1f;
@@ -22,8 +26,10 @@ public sealed class Animator : Component
     public float StateTime => _time;
     public bool IsInState(string name) => _state?.Name == name;
     public bool IsTriggerSet(string trigger) => _latched.Contains(trigger);
-    /// <summary>Every state entered, in order: tests read it.</summary>
-    public List<string> History { get; } = new();
+    /// <summary>The states entered last, in order: tests read it.</summary>
+    public List<string> History { get; } = new(HistoryLimit + 1);
+    /// <summary>History keeps at most this many; sized up front, so play never grows it.</summary>
+    private const int HistoryLimit = 64;
 
     public AnimatorController? Controller
     {
@@ -34,6 +40,9 @@ public sealed class Animator : Component
             _controller?.Validate();
             _state = null;
             _targets.Clear();
+            _trackTargetsFor = null;
+            int most = _controller == null || _controller.States.Count == 0 ? 0 : _controller.States.Max(st => st.Clip.Tracks.Count);
+            if (_trackTargets.Length < most) _trackTargets = new GameObject?[most];
             if (IsLive && _controller != null) Enter(_controller.DefaultState);
         }
     }
@@ -63,12 +72,13 @@ public sealed class Animator : Component
         if (s == null) return;
         _state = s;
         if (_hadMiss) { _targets.Clear(); _hadMiss = false; }
+        _trackTargetsFor = null;
         _time = 0;
         _prevTime = -1e-6f;
         _played = false;
         History.Add(name);
         if (GameObject.World.TraceAnimation) GameObject.World.Log.Info($"animation {GameObject.Name}: {name}");
-        if (History.Count > 256) History.RemoveRange(0, 128);
+        if (History.Count > HistoryLimit) History.RemoveRange(0, HistoryLimit / 2);
         Apply();
     }
 
@@ -170,10 +180,17 @@ public sealed class Animator : Component
     {
         var clip = _state!.Clip;
         float t = Math.Min(_time, clip.Duration);
+        if (_trackTargetsFor != _state)
+        {
+            if (_trackTargets.Length < clip.Tracks.Count) _trackTargets = new GameObject?[clip.Tracks.Count];
+            for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i] = Target(clip.Tracks[i].Path);
+            _trackTargetsFor = _state;
+        }
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             var track = clip.Tracks[i];
-            var target = Target(track.Path);
+            var target = _trackTargets[i];
+            if (target != null && target.IsDestroyed) target = _trackTargets[i] = Target(track.Path);
             if (target == null) continue;
             var v = track.Sample(t);
             switch (track.Property)

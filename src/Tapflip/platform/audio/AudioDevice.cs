@@ -3,18 +3,84 @@
 // device on the sound card; headless runs get a silent one that keeps time.
 namespace Tapflip.Platform;
 
+/// <summary>
+/// A clip's sound, kept as 16-bit samples (half the memory of floats). A clip can be handed
+/// out before it is rendered: it is rendered on a worker thread once asked for (Request, which
+/// a voice's Play does), IsReady says whether its samples are there, and reading them waits.
+/// </summary>
 public sealed class AudioClip
 {
-    public string Name { get; }
-    public float[] Samples { get; }
-    public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    private const float FullScale = 32767f;
+    private short[]? _pcm;
+    private readonly Func<short[]>? _render;
+    private Task<short[]>? _pending;
+    private readonly object _gate = new();
+    private readonly int? _knownSamples;
 
-    public AudioClip(string name, float[] samples, int sampleRate)
+    public string Name { get; }
+    public int SampleRate { get; }
+
+    public AudioClip(string name, float[] samples, int sampleRate) : this(name, ToPcm(samples), sampleRate) { }
+
+    public AudioClip(string name, short[] pcm, int sampleRate)
     {
         Name = name;
-        Samples = samples;
+        _pcm = pcm;
         SampleRate = sampleRate;
+    }
+
+    /// <summary>A clip whose samples are still being made elsewhere.</summary>
+    public AudioClip(string name, Task<short[]> pending, int sampleRate)
+    {
+        Name = name;
+        _pending = pending;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip rendered by render on a worker thread when it is first asked for. Given its
+    /// length in samples, its Length needs no render (a silent device only keeps time).
+    /// </summary>
+    public AudioClip(string name, Func<short[]> render, int sampleRate, int? samples = null)
+    {
+        Name = name;
+        _render = render;
+        SampleRate = sampleRate;
+        _knownSamples = samples;
+    }
+
+    /// <summary>Starts the render if nothing has yet; returns at once.</summary>
+    public void Request()
+    {
+        if (_pcm != null || _pending != null) return;
+        lock (_gate) _pending ??= Task.Run(_render!);
+    }
+
+    public bool IsReady => _pcm != null || (_pending?.IsCompleted ?? false);
+
+    /// <summary>The samples, -32767..32767; renders the clip, or waits for its render, if need be.</summary>
+    public short[] Pcm
+    {
+        get
+        {
+            if (_pcm != null) return _pcm;
+            Request();
+            return _pcm = _pending!.GetAwaiter().GetResult();
+        }
+    }
+
+    public float Length => (_pcm?.Length ?? _knownSamples ?? Pcm.Length) / (float)SampleRate;
+
+    /// <summary>A copy of the samples as floats in -1..1 (checks and export; playback reads Pcm).</summary>
+    public float[] Samples => Array.ConvertAll(Pcm, ToFloat);
+
+    public static float ToFloat(short sample) => sample / FullScale;
+
+    public static short[] ToPcm(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * FullScale);
+        return pcm;
     }
 }
 

@@ -2,6 +2,8 @@
 // calls of the behaviour's own operations by name, waiting routines, and the scene
 // operations game code uses (copying templates, destroying, finding).
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using System.Numerics;
 
 namespace Tapflip.Platform;
@@ -10,6 +12,22 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     internal bool Started;
+    // Whether this class has an Update or FixedUpdate of its own: the world's loops pass over
+    // the many that have neither instead of calling an empty method every frame.
+    internal readonly bool HasUpdate;
+    internal readonly bool HasFixedUpdate;
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool FixedUpdate)> Overrides = new();
+
+    protected Behaviour()
+    {
+        var o = Overrides.GetOrAdd(GetType(), t => (Declares(t, nameof(Update)), Declares(t, nameof(FixedUpdate))));
+        HasUpdate = o.Update;
+        HasFixedUpdate = o.FixedUpdate;
+    }
+
+    private static bool Declares(Type type, string callback) =>
+        type.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+            is { } declaring && declaring != typeof(Behaviour);
 
     public bool Enabled
     {

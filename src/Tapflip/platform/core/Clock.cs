@@ -23,6 +23,13 @@ public sealed class Clock
         FrameCount++;
     }
 
+    /// <summary>Puts the frame's time on the last physics step's time (entering frames of one step).</summary>
+    internal void AlignFrameToStep()
+    {
+        FrameTimeD = FixedTimeD;
+        NowD = FrameTimeD;
+    }
+
     internal void BeginFixedStep()
     {
         FixedTimeD += World.FixedStep;

@@ -40,7 +40,27 @@ public sealed class GameObject
     }
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // Asked many times a frame, by every loop; worked out again only after something
+            // anywhere was switched on or off or moved to another parent.
+            long version = Volatile.Read(ref _hierarchyVersion);
+            if (_activeVersion == version) return _activeCached;
+            bool active = _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+            _activeCached = active;
+            _activeVersion = version;
+            return active;
+        }
+    }
+
+    /// <summary>Counts switches and parent changes, across every world: a cached ActiveInHierarchy is good while it stands.</summary>
+    private static long _hierarchyVersion;
+    private long _activeVersion = -1;
+    private bool _activeCached;
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
     public bool Exists => !IsDestroyed && !DestroyQueued;
     public IReadOnlyList<Component> AllComponents => Components;
 
@@ -49,6 +69,8 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        HierarchyChanged();
+        Transform.Touch(); // shapes under it come into or leave play
         if (!IsLive) return;
         if (!wasActive && ActiveInHierarchy) World.OnActivated(this);
         if (wasActive && !ActiveInHierarchy) OnDeactivatedTree();

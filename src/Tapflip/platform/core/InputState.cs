@@ -75,6 +75,9 @@ public sealed class InputState
         _taps.Insert(i, worldTime);
     }
 
+    /// <summary>A tap waits that the physics step at this time will take (it is not taken here).</summary>
+    public bool HasTapFor(double stepTime) => _taps.Count > 0 && _taps[0] <= stepTime + 1e-9;
+
     /// <summary>During a physics step: takes the oldest tap that fell at or before this step, if any.</summary>
     public bool TakeTap(double stepTime)
     {

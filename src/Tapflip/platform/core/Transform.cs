@@ -11,10 +11,51 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     internal readonly List<Transform> ChildList = new();
 
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
-    public float RotationZ { get; set; }
-    public float RotationY { get; set; }
+    private static long _lastStamp;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _rotationZ, _rotationY;
+
+    /// <summary>When this transform (or its object's active flag) last changed; stamps only grow,
+    /// across every world, so a cached world value stays good while its chain's stamps are older.</summary>
+    internal long Stamp { get; private set; } = Interlocked.Increment(ref _lastStamp);
+
+    internal void Touch() => Stamp = Interlocked.Increment(ref _lastStamp);
+
+    /// <summary>The newest stamp on the way to the root: anything that moves this object in the world.</summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            long s = 0;
+            for (var t = this; t != null; t = t.Parent) if (t.Stamp > s) s = t.Stamp;
+            return s;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (value != _localPosition) { _localPosition = value; Touch(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (value != _localScale) { _localScale = value; Touch(); } }
+    }
+
+    public float RotationZ
+    {
+        get => _rotationZ;
+        set { if (value != _rotationZ) { _rotationZ = value; Touch(); } }
+    }
+
+    public float RotationY
+    {
+        get => _rotationY;
+        set { if (value != _rotationY) { _rotationY = value; Touch(); } }
+    }
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -139,6 +180,8 @@ public sealed class Transform
         if (Parent != null) Parent.ChildList.Remove(this);
         else if (GameObject.IsLive) world0.Roots.Remove(GameObject);
         Parent = parent;
+        GameObject.HierarchyChanged();
+        Touch();
         if (parent != null) parent.ChildList.Add(this);
         else if (GameObject.IsLive) world0.Roots.Add(GameObject);
         if (worldPositionStays) Position = world;
@@ -149,5 +192,7 @@ public sealed class Transform
     {
         Parent?.ChildList.Remove(this);
         Parent = null;
+        GameObject.HierarchyChanged();
+        Touch();
     }
 }

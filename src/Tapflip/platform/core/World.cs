@@ -33,6 +33,16 @@ public sealed partial class World
     public readonly Notices Notices;
     public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
     public string DataFolder { get; set; }
+    /// <summary>Game time per real second; below 1 (an assist speed) play is slowed. A slowed world moves
+    /// in frames of exactly one physics step, as a headless run does, so the same taps in the same steps
+    /// do the same thing at any speed: timed calls and clips fall between the same steps.</summary>
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Frames of exactly one physics step at full speed too: a replay shown in the window then
+    /// plays as it did headless, whatever the window's frame rate.</summary>
+    public bool StepFrames { get; set; }
+    private double _slowedTime;
+    private bool _stepped;
+    private readonly List<Action> _afterFrame = new();
     /// <summary>What the host was started with; scene builders read their switches here.</summary>
     public LaunchSettings Launch { get; set; } = LaunchSettings.None;
     /// <summary>Width over height of the screen, set by the host every frame.</summary>
@@ -90,7 +100,36 @@ public sealed partial class World
         if (Paused) { AdvancePaused(); return; }
         if (frameTime > MaxFrameTime) frameTime = MaxFrameTime;
         if (frameTime < 0) frameTime = 0;
+        bool stepped = TimeScale < 1f || StepFrames;
+        if (!stepped)
+        {
+            _stepped = false;
+            AdvanceFrame(frameTime);
+        }
+        else
+        {
+            if (!_stepped)
+            {
+                // Into frames of one step: the part-step left over is dropped and the frame's clock
+                // put on the physics clock, so from here on they agree as in a headless run.
+                _stepped = true;
+                _slowedTime = 0;
+                _accumulator = 0;
+                Clock.AlignFrameToStep();
+            }
+            // Presses wait in the input until a frame of the world runs and takes them.
+            _slowedTime += frameTime * Math.Clamp(TimeScale, 0f, 1f);
+            while (_slowedTime >= FixedStep - 1e-6)
+            {
+                _slowedTime -= FixedStep;
+                AdvanceFrame(FixedStep);
+            }
+        }
+        AudioDevice.Update(frameTime); // voices and fades keep real time
+    }
 
+    private void AdvanceFrame(float frameTime)
+    {
         RunPendingStarts();
         Input.BeginFrame(this, Clock.FrameTimeD, Clock.FrameTimeD + frameTime);
         _accumulator += frameTime;
@@ -106,7 +145,7 @@ public sealed partial class World
         for (int i = 0, n = Behaviours.Count; i < n; i++)
         {
             var b = Behaviours[i];
-            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
+            if (b.HasUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
         }
         Scheduler.RunDue(Clock.FrameTimeD);
         for (int i = 0; i < Animators.Count; i++)
@@ -127,9 +166,9 @@ public sealed partial class World
             var c = FollowCameras[i];
             if (c.IsLive && c.GameObject.ActiveInHierarchy) c.Track(frameTime);
         }
-        AudioDevice.Update(frameTime);
         ProcessDestroys();
         ProcessSceneLoad();
+        RunAfterFrame();
         Input.EndFrame();
     }
 
@@ -140,11 +179,21 @@ public sealed partial class World
         for (int i = 0, n = Behaviours.Count; i < n; i++)
         {
             var b = Behaviours[i];
-            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
+            if (b.HasFixedUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
         }
         Physics.Step(FixedStep);
         Input.EndStep(Clock.FixedTimeD);
         InFixedStep = false;
+    }
+
+    /// <summary>Runs an action once this frame is over, between two frames, where a headless tool presses
+    /// its buttons: a run begun there lines up with the steps and clips as a tool's run does.</summary>
+    public void AfterFrame(Action action) => _afterFrame.Add(action);
+
+    private void RunAfterFrame()
+    {
+        for (int i = 0; i < _afterFrame.Count; i++) Guard(_afterFrame[i], null, "AfterFrame");
+        _afterFrame.Clear();
     }
 
     private void RunPendingStarts()

@@ -108,10 +108,13 @@ public sealed class ParticleSystem : Component
             Angle = rnd.Range(0f, 360f),
             Alive = true,
         };
+        AliveCount++; // counted at once: a burst stopped before the next frame still plays out
     }
 
     internal void Simulate(float dt)
     {
+        // Most effects wait stopped and empty: nothing to do, not even the walk up the hierarchy.
+        if (!IsPlaying && AliveCount == 0) return;
         if (!GameObject.ActiveInHierarchy) return;
         if (IsPlaying)
         {

@@ -12,7 +12,8 @@ public abstract class Collider2D : Component
 {
     private bool _enabled = true;
     public Vector2 Offset { get; set; }
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; SyncedStamp = -1; } } }
     internal int ColliderId;
     internal AetherFixture? Fixture;
     internal nkast.Aether.Physics2D.Collision.DistanceProxy Proxy;
@@ -23,13 +24,29 @@ public abstract class Collider2D : Component
     internal float SyncedRotation;
     internal bool SyncedMirror;
     internal Vector2 SyncedScale;
+    /// <summary>Where a shape riding a body of another object sits from that body.</summary>
+    internal Vector2 SyncedOffset;
     internal bool ShapeDirty = true;
+    /// <summary>Out of play with its fixture kept, its body switched off: a toggled block comes back without a rebuild.</summary>
+    internal bool Parked;
+    // What the last sync found, good while the object's chain of transforms is no newer
+    // (SyncedStamp) and no body has come or gone (SyncedBodies).
+    internal long SyncedStamp = -1;
+    internal int SyncedBodies = -1;
+    internal bool CachedInPlay;
+    internal Rigidbody2D? CachedBody;
+    internal Rigidbody2D? CachedOwner;
+    /// <summary>The physics step in which this shape last moved, appeared or came back.</summary>
+    internal long MovedInStep = -1;
 
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; } }
     }
+
+    /// <summary>Has a fixture in Aether's tree now.</summary>
+    internal bool InTree => Fixture != null && !Parked;
 
     /// <summary>Takes part in physics: enabled, alive and its object active.</summary>
     public bool IsInPlay => _enabled && IsLive && GameObject.ActiveInHierarchy;
@@ -37,8 +54,6 @@ public abstract class Collider2D : Component
     /// <summary>The body this shape belongs to, if its object has one.</summary>
     public Rigidbody2D? Body => GameObject.GetComponent<Rigidbody2D>();
 
-    /// <summary>The nearest body on this object or a parent: shapes of one body never report each other.</summary>
-    internal Rigidbody2D? OwnerBody => GameObject.GetComponentInParent<Rigidbody2D>();
 
     internal abstract Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset);
 

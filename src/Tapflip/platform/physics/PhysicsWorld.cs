@@ -1,6 +1,6 @@
 // The 2D physics of a world, over Aether.Physics2D. Solid shapes of dynamic bodies collide
-// through Aether; every other shape is a sensor fixture on a static body that follows its
-// object. After each step the set of overlapping pairs (at least one a trigger) is
+// through Aether; a trigger under a moving body rides it as a weightless sensor; every other
+// shape is a fixture on a static body that follows its object. After each step the set of overlapping pairs (at least one a trigger) is
 // recomputed with Aether's broad phase and exact overlap tests, and the differences are
 // reported as trigger enter and exit to the behaviours of both objects. So a trigger on a
 // static object sees static walls, and a disabled or deactivated shape reports its exits.
@@ -10,9 +10,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Tapflip.Platform;
 
@@ -24,31 +22,26 @@ public sealed class PhysicsWorld
     private readonly AetherWorld _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
-    private readonly Dictionary<int, Collider2D> _byId = new();
-    private HashSet<long> _pairs = new();
-    private HashSet<long> _nextPairs = new();
-    private readonly List<long> _pairOrder = new();
-    private readonly List<long> _nextPairOrder = new();
-    private readonly List<long> _exits = new();
-    private readonly List<long> _enters = new();
-    private readonly List<Collider2D> _removed = new();
-    private readonly QueryReportFixtureDelegate _queryCallback;
-    private Collider2D? _queryTrigger;
-    private Rigidbody2D? _queryOwner;
-    private ATransform _queryTransform;
+    private readonly TriggerContacts _contacts;
     private int _nextId;
+    /// <summary>A riding shape whose place on its body moves less than this keeps its fixture.</summary>
+    private const float RideTolerance = 1e-4f;
+    /// <summary>Counts bodies added and removed, so shapes know when their cached body is stale.</summary>
+    private int _bodyChanges;
 
     internal PhysicsWorld(World owner)
     {
         _owner = owner;
         _world = new AetherWorld(new AVector2(0, 0));
-        _queryCallback = OnQueryFixture;
+        _contacts = new TriggerContacts(_world, this);
     }
 
     public int ColliderCount => _colliders.Count;
     /// <summary>Bytes Aether itself allocated inside its steps (its contact solver), kept apart from ours.</summary>
     public long AetherAllocatedBytes { get; private set; }
     public long StepCount { get; private set; }
+    /// <summary>Stopwatch ticks Aether's own step took last time: what Aether alone spends on these bodies.</summary>
+    public long LastAetherStepTicks { get; private set; }
 
     internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
     internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
@@ -64,6 +57,7 @@ public sealed class PhysicsWorld
         rb.Body.Tag = rb;
         rb.SyncedPosition = p;
         _bodies.Add(rb);
+        _bodyChanges++;
         // Shapes already made on this object now belong to the body.
         foreach (var c in rb.GameObject.GetComponents<Collider2D>()) c.ShapeDirty = true;
     }
@@ -71,6 +65,7 @@ public sealed class PhysicsWorld
     internal void RemoveBody(Rigidbody2D rb)
     {
         _bodies.Remove(rb);
+        _bodyChanges++;
         if (rb.Body != null)
         {
             foreach (var c in _colliders) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; c.ShapeDirty = true; }
@@ -83,15 +78,13 @@ public sealed class PhysicsWorld
     {
         c.ColliderId = ++_nextId;
         _colliders.Add(c);
-        _byId[c.ColliderId] = c;
         c.ShapeDirty = true;
     }
 
     internal void RemoveCollider(Collider2D c)
     {
         DropFixture(c);
-        _colliders.Remove(c);
-        _removed.Add(c); // its exits are reported after the next step, then it is forgotten
+        _colliders.Remove(c); // its pairs see it gone after the next step and report the exits
     }
 
     internal static void ApplyMass(Rigidbody2D rb)
@@ -104,6 +97,7 @@ public sealed class PhysicsWorld
     private void DropFixture(Collider2D c)
     {
         c.HasProxy = false;
+        c.Parked = false;
         if (c.Fixture != null)
         {
             var body = c.Fixture.Body;
@@ -122,6 +116,7 @@ public sealed class PhysicsWorld
     /// <summary>One physics step: gravity, Aether's step, transforms back, then trigger contacts.</summary>
     internal void Step(float dt)
     {
+        StepCount++;
         SyncFromScene();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -130,9 +125,10 @@ public sealed class PhysicsWorld
             rb.Body.LinearVelocity += ToAether(Gravity * rb.GravityScale * dt);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt);
+        LastAetherStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -143,8 +139,10 @@ public sealed class PhysicsWorld
             rb.Transform.Position = np;
             rb.SyncedPosition = np;
         }
-        SyncShapes(); // shapes under moved bodies follow
-        UpdateContacts();
+        // Only the shapes that ride under a moving body follow it now; the rest were synced above.
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].CachedOwner is { BodyType: BodyType.Dynamic }) SyncShape(_colliders[i]);
+        _contacts.Update(_colliders);
     }
 
     /// <summary>Makes Aether match the scene: bodies moved by code, shapes switched on or off.</summary>
@@ -163,58 +161,96 @@ public sealed class PhysicsWorld
                 rb.SyncedPosition = p;
             }
         }
-        SyncShapes();
+        for (int i = 0; i < _colliders.Count; i++) SyncShape(_colliders[i]);
     }
 
-    private void SyncShapes()
+    private void SyncShape(Collider2D c)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        // Nothing on the way to the root changed and no body came or went: as last time.
+        long stamp = c.Transform.ChainStamp;
+        if (stamp == c.SyncedStamp && c.SyncedBodies == _bodyChanges && !c.ShapeDirty) return;
+        c.SyncedStamp = stamp;
+        c.SyncedBodies = _bodyChanges;
+        c.CachedInPlay = c.IsInPlay;
+        c.CachedBody = c.GameObject.GetComponent<Rigidbody2D>();
+        c.CachedOwner = c.GameObject.GetComponentInParent<Rigidbody2D>();
+        if (!c.CachedInPlay)
         {
-            var c = _colliders[i];
-            bool inPlay = c.IsInPlay;
-            if (!inPlay)
+            if (c.Fixture == null || c.Parked) return;
+            // A shape of its own static body is parked (switched off, kept) for its return.
+            if (c.OwnBody != null) Park(c);
+            else DropFixture(c);
+            return;
+        }
+        var rb = c.CachedBody;
+        var owner = c.CachedOwner;
+        var scale = c.Transform.LossyScale;
+        bool mirrored = c.Transform.IsMirrored;
+        // A trigger under a moving body rides that body as one of its sensors, carried by
+        // Aether in its step, instead of being a body of its own moved to it every step.
+        bool rides = c.IsTrigger && rb == null && owner is { BodyType: BodyType.Dynamic, FixedRotation: true, Body: not null }
+            && c.Transform.WorldRotationZ == owner.Transform.WorldRotationZ;
+        var offset = rides ? RideOffset(c, owner!) : Vector2.Zero;
+        var carrier = rides ? owner : rb;
+        bool onBody = rides || (rb != null && rb.Body != null && !c.IsTrigger);
+        if (c.Fixture == null || c.ShapeDirty || scale != c.SyncedScale || mirrored != c.SyncedMirror
+            || (onBody && c.AttachedBody != carrier) || (!onBody && c.OwnBody == null)
+            || (rides && Vector2.DistanceSquared(offset, c.SyncedOffset) > RideTolerance * RideTolerance))
+        {
+            CreateFixture(c, onBody ? carrier : null, scale, mirrored, offset);
+            c.MovedInStep = StepCount;
+            return;
+        }
+        if (!onBody && c.OwnBody != null)
+        {
+            var p = c.Transform.Position;
+            float rot = c.Transform.WorldRotationZ;
+            bool back = c.Parked;
+            if (back)
             {
-                if (c.Fixture != null) DropFixture(c);
-                continue;
+                c.OwnBody.Enabled = true;
+                c.Parked = false;
+                c.MovedInStep = StepCount;
             }
-            var rb = c.Body;
-            bool onBody = rb != null && rb.Body != null && !c.IsTrigger;
-            var scale = c.Transform.LossyScale;
-            bool mirrored = c.Transform.IsMirrored;
-            if (c.Fixture == null || c.ShapeDirty || scale != c.SyncedScale || mirrored != c.SyncedMirror
-                || (onBody && c.AttachedBody != rb) || (!onBody && c.OwnBody == null))
+            if (back || p != c.SyncedPosition || rot != c.SyncedRotation)
             {
-                CreateFixture(c, onBody ? rb : null, scale, mirrored);
-                continue;
-            }
-            if (!onBody && c.OwnBody != null)
-            {
-                var p = c.Transform.Position;
-                float rot = c.Transform.WorldRotationZ;
-                if (p != c.SyncedPosition || rot != c.SyncedRotation)
-                {
-                    var at = new AVector2(p.X, p.Y);
-                    // A trigger makes no Aether contacts (ours are found after the step), so it
-                    // can skip the contact search a move otherwise starts.
-                    if (c.IsTrigger) c.OwnBody.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
-                    else c.OwnBody.SetTransform(at, rot * MathF.PI / 180f);
-                    c.SyncedPosition = p;
-                    c.SyncedRotation = rot;
-                }
+                var at = new AVector2(p.X, p.Y);
+                // A trigger makes no Aether contacts (ours are found after the step), so it
+                // can skip the contact search a move otherwise starts.
+                if (c.IsTrigger) c.OwnBody.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
+                else c.OwnBody.SetTransform(at, rot * MathF.PI / 180f);
+                c.SyncedPosition = p;
+                c.SyncedRotation = rot;
+                c.MovedInStep = StepCount;
             }
         }
     }
 
-    private void CreateFixture(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored)
+    private static void Park(Collider2D c)
+    {
+        c.OwnBody!.Enabled = false;
+        c.Parked = true;
+    }
+
+    /// <summary>Where a riding shape sits from its body, in the world's axes (the body never turns).</summary>
+    private static Vector2 RideOffset(Collider2D c, Rigidbody2D owner)
+    {
+        var d = c.Transform.Position - owner.Transform.Position;
+        return new Vector2(d.X, d.Y);
+    }
+
+    private void CreateFixture(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored, Vector2 offset)
     {
         DropFixture(c);
         c.ShapeDirty = false;
         c.SyncedScale = scale;
         c.SyncedMirror = mirrored;
+        c.SyncedOffset = offset;
         if (rb != null)
         {
-            // A solid shape of a body: offset relative to the body's object.
-            var shape = c.CreateShape(scale, mirrored, Vector2.Zero);
+            // A shape of a body: offset relative to the body's object. A riding sensor weighs nothing.
+            var shape = c.CreateShape(scale, mirrored, offset);
+            if (c.IsTrigger) shape.Density = 0f;
             c.Fixture = rb.Body!.CreateFixture(shape);
             c.AttachedBody = rb;
             ApplyMass(rb);
@@ -240,88 +276,7 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) c.Fixture.CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.None;
     }
 
-    // ---- trigger contacts ------------------------------------------------------------------
-
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
-    private void UpdateContacts()
-    {
-        _nextPairs.Clear();
-        _nextPairOrder.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!c.IsTrigger || c.Fixture == null) continue;
-            _queryTrigger = c;
-            _queryOwner = c.OwnerBody; // once per trigger, not once per shape it meets
-            c.Fixture.Body.GetTransform(out _queryTransform);
-            // The fixture's cached AABB stays where a moved static body was first placed;
-            // the shape's box at the current transform is where the trigger really is.
-            c.Fixture.Shape.ComputeAABB(out var aabb, ref _queryTransform, 0);
-            _world.QueryAABB(_queryCallback, ref aabb);
-        }
-        _queryTrigger = null;
-
-        _exits.Clear();
-        _enters.Clear();
-        for (int i = 0; i < _pairOrder.Count; i++)
-            if (!_nextPairs.Contains(_pairOrder[i])) _exits.Add(_pairOrder[i]);
-        for (int i = 0; i < _nextPairOrder.Count; i++)
-            if (!_pairs.Contains(_nextPairOrder[i])) _enters.Add(_nextPairOrder[i]);
-
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
-        _pairOrder.Clear();
-        _pairOrder.AddRange(_nextPairOrder);
-
-        for (int i = 0; i < _exits.Count; i++) Report(_exits[i], enter: false);
-        for (int i = 0; i < _enters.Count; i++) Report(_enters[i], enter: true);
-
-        if (_removed.Count > 0)
-        {
-            foreach (var r in _removed) _byId.Remove(r.ColliderId);
-            _removed.Clear();
-        }
-    }
-
-    private bool OnQueryFixture(AetherFixture fixture)
-    {
-        var trigger = _queryTrigger!;
-        if (fixture.Tag is not Collider2D other || other == trigger) return true;
-        if (other.IsTrigger && other.ColliderId < trigger.ColliderId) return true; // that pair is found from the other side
-        var ownerA = _queryOwner;
-        if (ownerA != null && ownerA == other.OwnerBody) return true;
-        fixture.Body.GetTransform(out var xf);
-        if (!Overlaps(trigger, other, ref xf)) return true;
-        long key = PairKey(trigger.ColliderId, other.ColliderId);
-        if (_nextPairs.Add(key)) _nextPairOrder.Add(key);
-        return true;
-    }
-
-    // Aether's TestOverlap builds its distance proxies anew on every call; ours are made
-    // once per shape and the query input is reused, so a contact check allocates nothing.
-    private DistanceInput _distanceInput = new() { UseRadii = true };
-
-    private bool Overlaps(Collider2D a, Collider2D b, ref ATransform xfB)
-    {
-        if (!a.HasProxy) { a.Proxy = new DistanceProxy(a.Fixture!.Shape, 0); a.HasProxy = true; }
-        if (!b.HasProxy) { b.Proxy = new DistanceProxy(b.Fixture!.Shape, 0); b.HasProxy = true; }
-        _distanceInput.ProxyA = a.Proxy;
-        _distanceInput.ProxyB = b.Proxy;
-        _distanceInput.TransformA = _queryTransform;
-        _distanceInput.TransformB = xfB;
-        Distance.ComputeDistance(out var output, out _, _distanceInput);
-        return output.Distance < 10f * 1.1920929E-07f; // ten machine epsilons, as Aether counts touching
-    }
-
-    private void Report(long key, bool enter)
-    {
-        int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
-        if (!_byId.TryGetValue(a, out var ca) || !_byId.TryGetValue(b, out var cb)) return;
-        Deliver(ca, cb, enter);
-        Deliver(cb, ca, enter);
-    }
-
-    private void Deliver(Collider2D to, Collider2D other, bool enter)
+    internal void Deliver(Collider2D to, Collider2D other, bool enter)
     {
         var go = to.GameObject;
         if (!go.IsLive || !go.ActiveInHierarchy) return;
@@ -351,5 +306,5 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>True while the two shapes are reported as touching.</summary>
-    public bool AreTouching(Collider2D a, Collider2D b) => _pairs.Contains(PairKey(a.ColliderId, b.ColliderId));
+    public bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 }

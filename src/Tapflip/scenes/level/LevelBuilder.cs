@@ -120,6 +120,7 @@ public static class LevelBuilder
         string kind = (challenge ? "CHALLENGE " : "LEVEL ") + number;
         var screens = LevelScreens.Build(file.Title, file.Hint, kind, challenge, file.Tutorial, stars.Count > 0,
             world.Templates.Get(LevelTemplates.CompleteBurst)!, cameras.Burst);
+        screens.Bar.Transform.Parent!.GameObject.AddComponent<HudPlacement>().LevelWidth = file.Width;
 
         var controlGo = new GameObject("Level Controller");
         var switcher = controlGo.AddComponent<LevelSwitcherSimple>();

@@ -157,6 +157,10 @@ internal static class LevelTiles
         dialog._levelNumberText = question;
         dialog.YesButton = yes;
         dialog.NoButton = no;
+        var attempts = root.AddComponent<LevelAttemptsLine>();
+        attempts._line = UiKit.Label(UiKit.Centred(c, "Attempts", 0, 62, 420, 36), "", MenuStyle.SmallSize, MenuStyle.TextDim);
+        attempts.CurrentLevel = () => dialog.LevelNumber;
+        attempts.SceneOf = SceneNames.Challenge;
         return dialog;
     }
 

@@ -10,7 +10,7 @@ namespace Tapflip.Scenes.Menu;
 
 public static class MenuSceneBuilder
 {
-    /// <summary>Names a screen to open at once (main, relax, challenge, dialog, shop, settings, noads), for captures.</summary>
+    /// <summary>Names a screen to open at once (main, relax, challenge, dialog, shop, buy, settings, noads), for captures.</summary>
     public const string ScreenVariable = "TAPFLIP_MENU_SCREEN";
     public const string RootName = "Menu";
 
@@ -180,6 +180,9 @@ public static class MenuSceneBuilder
         var selector = panel.AddComponent<LevelSelector>();
         selector._currentLevelNumber = number;
         selector._completedMark = done;
+        var attempts = panel.AddComponent<LevelAttemptsLine>();
+        attempts._line = UiKit.Label(UiKit.Node(p, "Attempts", 0, 290, 420, 40), "", MenuStyle.SmallSize + 4, MenuStyle.TextDim);
+        attempts.CurrentLevel = () => selector.CurrentLevel;
         // On the card's edges, like the relax cards' arrows: they change the level, not the mode.
         selector._prevLevelButton = CardArrow(p, "PrevLevel", -180, 140, right: false, 76);
         selector._nextLevelButton = CardArrow(p, "NextLevel", 180, 140, right: true, 76);

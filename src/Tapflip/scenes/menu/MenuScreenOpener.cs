@@ -22,6 +22,12 @@ public sealed class MenuScreenOpener : Behaviour
                 if (Challenge._levelUIElements.Count > 0) Challenge.ShowOpenDialog(Challenge._levelUIElements[0]);
                 break;
             case "shop": Manager.Shop(); break;
+            case "buy":
+                // The shop with the question for the skin on sale.
+                Manager.Shop();
+                var forSale = Manager._skinManager.SkinElements.FirstOrDefault(s => s.State == SkinElementState.ForTrade);
+                if (forSale != null) Manager._skinManager.AskToBuy(forSale);
+                break;
             case "settings": Manager.Settings(); break;
             case "noads": Manager._noAdsButton.Click(); break;
             case "main": break;

@@ -97,6 +97,7 @@ public static class RelaxSceneBuilder
         follow.Follow = rest;
 
         var screens = RelaxScreens.Build(world.Templates.Get(LevelTemplates.CompleteBurst)!, cameras.Burst);
+        screens.Bar.Transform.Parent!.GameObject.AddComponent<HudPlacement>().LevelWidth = file.Width;
 
         var controlGo = new GameObject("Relax Controller");
         var switcher = controlGo.AddComponent<RelaxMode1Switcher>();

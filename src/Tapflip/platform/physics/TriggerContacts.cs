@@ -1,0 +1,138 @@
+// Trigger enter and exit: after each step, the pairs of overlapping shapes (at least one a
+// trigger) are brought up to date and the differences reported to both objects' behaviours.
+// Only shapes that moved, appeared or came back this step are looked at again (through
+// Aether's broad phase and an exact distance test); a pair of two shapes that stood still
+// keeps its state, so the cost follows what moves, not the size of the level. Depends on
+// PhysicsWorld for the step count, the shapes and the reporting of exceptions.
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Tapflip.Platform;
+
+internal sealed class TriggerContacts
+{
+    private struct Pair
+    {
+        public long Key;
+        /// <summary>The trigger's id first (the earlier trigger when both are): reports go out in this order.</summary>
+        public long Order;
+        public Collider2D A, B; // A has the lower id and hears first
+    }
+
+    // Cached delegates: sorting and querying with them allocates nothing.
+    private static readonly Comparison<Pair> ByOrder = (x, y) => x.Order.CompareTo(y.Order);
+    private readonly QueryReportFixtureDelegate _queryCallback;
+    private readonly AetherWorld _world;
+    private readonly PhysicsWorld _physics;
+    private List<Pair> _pairs = new();
+    private List<Pair> _nextPairs = new();
+    private readonly HashSet<long> _touching = new();
+    private readonly HashSet<long> _found = new();
+    private readonly HashSet<long> _reconsidered = new();
+    private readonly List<Pair> _dropped = new();
+    private readonly List<Pair> _exits = new();
+    private readonly List<Pair> _enters = new();
+    private Collider2D? _queryShape;
+    private Rigidbody2D? _queryOwner;
+    private ATransform _queryTransform;
+    // Aether's TestOverlap builds its distance proxies anew on every call; ours are made
+    // once per shape and the query input is reused, so a contact check allocates nothing.
+    private DistanceInput _distanceInput = new() { UseRadii = true };
+
+    public TriggerContacts(AetherWorld world, PhysicsWorld physics)
+    {
+        _world = world;
+        _physics = physics;
+        _queryCallback = OnQueryFixture;
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>True while the two shapes are reported as touching.</summary>
+    public bool AreTouching(Collider2D a, Collider2D b) => _touching.Contains(PairKey(a.ColliderId, b.ColliderId));
+
+    /// <summary>Moved, appeared or came back this step, or rides a body: its pairs may have changed.</summary>
+    private bool Moving(Collider2D c) => c.MovedInStep == _physics.StepCount || c.AttachedBody != null;
+
+    public void Update(List<Collider2D> colliders) // a List, not an interface: its loop is inlined
+    {
+        _nextPairs.Clear();
+        _found.Clear();
+        _reconsidered.Clear();
+        _dropped.Clear();
+        _exits.Clear();
+        _enters.Clear();
+        foreach (var p in _pairs)
+        {
+            if (p.A.InTree && p.B.InTree && !Moving(p.A) && !Moving(p.B)) _nextPairs.Add(p);
+            else
+            {
+                _reconsidered.Add(p.Key);
+                _dropped.Add(p);
+            }
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.InTree || !Moving(c)) continue;
+            _queryShape = c;
+            _queryOwner = c.CachedOwner; // once per shape, not once per shape it meets
+            c.Fixture!.Body.GetTransform(out _queryTransform);
+            // The box at the current transform: the tree's boxes are fattened and may lag.
+            c.Fixture.Shape.ComputeAABB(out var aabb, ref _queryTransform, 0);
+            _world.QueryAABB(_queryCallback, ref aabb);
+        }
+        _queryShape = null;
+        foreach (var p in _dropped)
+            if (!_found.Contains(p.Key)) _exits.Add(p);
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+
+        _exits.Sort(ByOrder);
+        _enters.Sort(ByOrder);
+        foreach (var p in _exits) _touching.Remove(p.Key);
+        foreach (var p in _enters) _touching.Add(p.Key);
+        foreach (var p in _exits) Report(p, enter: false);
+        foreach (var p in _enters) Report(p, enter: true);
+    }
+
+    private bool OnQueryFixture(AetherFixture fixture)
+    {
+        var shape = _queryShape!;
+        if (fixture.Tag is not Collider2D other || other == shape) return true;
+        if (!shape.IsTrigger && !other.IsTrigger) return true; // solids meet through Aether
+        var owner = _queryOwner;
+        if (owner != null && owner == other.CachedOwner) return true; // shapes of one body never report each other
+        long key = PairKey(shape.ColliderId, other.ColliderId);
+        if (_found.Contains(key)) return true; // found from the other side already
+        fixture.Body.GetTransform(out var xf);
+        if (!Overlaps(shape, other, ref xf)) return true;
+        _found.Add(key);
+        var (a, b) = shape.ColliderId < other.ColliderId ? (shape, other) : (other, shape);
+        var trigger = a.IsTrigger ? a : b;
+        var pair = new Pair { Key = key, A = a, B = b, Order = ((long)trigger.ColliderId << 32) | (uint)(trigger == a ? b : a).ColliderId };
+        _nextPairs.Add(pair);
+        if (!_reconsidered.Contains(key)) _enters.Add(pair);
+        return true;
+    }
+
+    private bool Overlaps(Collider2D a, Collider2D b, ref ATransform xfB)
+    {
+        if (!a.HasProxy) { a.Proxy = new DistanceProxy(a.Fixture!.Shape, 0); a.HasProxy = true; }
+        if (!b.HasProxy) { b.Proxy = new DistanceProxy(b.Fixture!.Shape, 0); b.HasProxy = true; }
+        _distanceInput.ProxyA = a.Proxy;
+        _distanceInput.ProxyB = b.Proxy;
+        _distanceInput.TransformA = _queryTransform;
+        _distanceInput.TransformB = xfB;
+        Distance.ComputeDistance(out var output, out _, _distanceInput);
+        return output.Distance < 10f * 1.1920929E-07f; // ten machine epsilons, as Aether counts touching
+    }
+
+    private void Report(in Pair p, bool enter)
+    {
+        _physics.Deliver(p.A, p.B, enter);
+        _physics.Deliver(p.B, p.A, enter);
+    }
+}
