@@ -23,6 +23,10 @@ public static class SoundNames
     public const string GameComplete2 = "GameComplete2";
     public const string EquipSkin = "EquipSkin";
     public const string BuySkin = "BuySkin";
+    public const string Plank = "Plank";
+    public const string Switch = "Switch";
+    public const string RailClank = "RailClank";
+    public const string Conveyor = "Conveyor";
 }
 
 public static class MusicNames

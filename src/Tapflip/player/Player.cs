@@ -6,7 +6,7 @@ using Tapflip.Platform;
 
 namespace Tapflip;
 
-public class Player : Behaviour, ITeleportable
+public class Player : Behaviour, ITeleportable, IRider
 {
     private Key? _collectedkey;
     public float Speed;
@@ -14,6 +14,12 @@ public class Player : Behaviour, ITeleportable
     public float SecondJumpPower;
     public float HighJumpPower;
     public float PushJumpPower;
+    /// <summary>Units a second a belt under the feet adds to the run (negative: against it).</summary>
+    public float FloorDrift { get; set; }
+    public Vector2 Centre => new(Transform.Position.X, Transform.Position.Y);
+    public Vector2 HalfSize => (GetComponent<BoxCollider2D>()?.Size ?? Vector2.One) / 2;
+    public float FeetHalfWidth => (_jumpSensor?.GetComponent<BoxCollider2D>()?.Size.X ?? 0) / 2;
+    public float RiseSpeed => _body.Velocity.Y;
     public PlayerFlipSensor _rightFlipSensor = null!;
     public PlayerFlipSensor _leftFlipSensor = null!;
     public PlayerJumpSensor _jumpSensor = null!;
@@ -100,7 +106,7 @@ public class Player : Behaviour, ITeleportable
         if (_isAbleToMove)
         {
             // The root is never rotated, so its right and up are world x and y.
-            _body.Velocity = new Vector2(Orientation * Speed, _body.Velocity.Y);
+            _body.Velocity = new Vector2(Orientation * Speed + FloorDrift, _body.Velocity.Y);
         }
     }
 

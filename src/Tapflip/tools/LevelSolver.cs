@@ -26,7 +26,9 @@ public sealed class LevelSolver
     public int Tries => _tries;
     private int _tries;
 
-    private sealed record State(int[] Taps, int Step, int Points, int Stars, Vector2 At, int Orientation, float Score, int Unlocks);
+    /// <summary>Switched: whether the toggle blocks stand changed over (the same place with them
+    /// the other way is another place to search from).</summary>
+    private sealed record State(int[] Taps, int Step, int Points, int Stars, Vector2 At, int Orientation, float Score, int Unlocks, int Switched = 0);
 
     private readonly record struct Outcome(bool Won, bool Lost, State? Rest);
 
@@ -37,7 +39,7 @@ public sealed class LevelSolver
         if (start.Won) return Array.Empty<int>();
         if (start.Rest == null) return null;
         var open = new PriorityQueue<State, float>();
-        var seen = new HashSet<(int, int, int, int, int, int)>();
+        var seen = new HashSet<(int, int, int, int, int, int, int)>();
         open.Enqueue(start.Rest, -start.Rest.Score);
         seen.Add(Key(start.Rest));
         float best = float.NegativeInfinity;
@@ -57,7 +59,7 @@ public sealed class LevelSolver
             Interlocked.Add(ref _tries, tries.Length);
             // Of the tries that come to rest at the same place, the one in the middle of them
             // is the one a player is likeliest to hit: that is the one followed.
-            var byPlace = new Dictionary<(int, int, int, int, int, int), List<int>>();
+            var byPlace = new Dictionary<(int, int, int, int, int, int, int), List<int>>();
             for (int i = 0; i < tries.Length; i++)
             {
                 if (outcomes[i].Won) return tries[i];
@@ -76,8 +78,8 @@ public sealed class LevelSolver
         return null;
     }
 
-    private static (int, int, int, int, int, int) Key(State s) =>
-        (s.Points, s.Stars, (int)MathF.Round(s.At.Y * 2), s.Orientation, (int)MathF.Floor(s.At.X / 1.5f), s.Unlocks);
+    private static (int, int, int, int, int, int, int) Key(State s) =>
+        (s.Points, s.Stars, (int)MathF.Round(s.At.Y * 2), s.Orientation, (int)MathF.Floor(s.At.X / 1.5f), s.Unlocks, s.Switched);
 
     private IEnumerable<int[]> Candidates(State state)
     {
@@ -120,7 +122,8 @@ public sealed class LevelSolver
         int doors = run.World.FindObjectsOfType<Door>().Count(d => d.IsOpened);
         int unlocks = doors * 2 + (run.Manager._keyManager?.CollectedKey != null ? 1 : 0);
         float score = 1000 * points + (AllStars ? 800 : 100) * stars + 300 * unlocks + 6 * at.Y - 4 * NearestGoal(run, at);
-        return new Outcome(false, false, new State(taps, run.Step, points, stars, at, run.Manager.CurrentPlayer!.Orientation, score, unlocks));
+        int switched = (run.World.FindObjectOfType<ToggleBlockManager>()?.Presses ?? 0) % 2;
+        return new Outcome(false, false, new State(taps, run.Step, points, stars, at, run.Manager.CurrentPlayer!.Orientation, score, unlocks, switched));
     }
 
     private static int StarTotal(LevelRun run) => run.Manager._starManager?._stars.Length ?? 0;

@@ -16,7 +16,7 @@ public class AudioClipTests
     {
         "ButtonClickSimple", "Play", "Jump", "HighJump", "Flip", "Death", "Teleport1", "MiniTeleport",
         "CollectKey", "CollectStar", "CollectProgressPoint", "OpenDoor", "FragileBlock", "EndPointActivate",
-        "GameOver", "GameComplete", "GameComplete2", "EquipSkin", "BuySkin",
+        "GameOver", "GameComplete", "GameComplete2", "EquipSkin", "BuySkin", "Plank", "Switch", "RailClank", "Conveyor",
     };
 
     public static TheoryData<string> Music() => new(MusicNames);

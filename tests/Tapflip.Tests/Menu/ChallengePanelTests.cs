@@ -21,10 +21,11 @@ public class ChallengePanelTests
         using var f = OnChallengePanel(d => { d.ChallengeOpenedLevel = 1; d.ChallengeStarNumber = 3; });
         var tiles = f.Challenge._levelUIElements;
 
-        Assert.Equal(new[] { SkinElementState.Active, SkinElementState.ForTrade, SkinElementState.Hide }, tiles.Select(t => t.State));
-        Assert.Equal(new[] { "Opened", "ForTrade", "Closed" }, tiles.Select(TileLook));
-        Assert.Equal(new[] { "1", "2", "3" }, tiles.Select(t => t._levelNumberText.Text));
-        Assert.Equal(InitialProgress.ChallengeLevelPrices.Take(3).Select(p => p.ToString()), tiles.Select(t => t._priceNumberText.Text));
+        int closed = tiles.Count - 2;
+        Assert.Equal(new[] { SkinElementState.Active, SkinElementState.ForTrade }.Concat(Enumerable.Repeat(SkinElementState.Hide, closed)), tiles.Select(t => t.State));
+        Assert.Equal(new[] { "Opened", "ForTrade" }.Concat(Enumerable.Repeat("Closed", closed)), tiles.Select(TileLook));
+        Assert.Equal(Enumerable.Range(1, tiles.Count).Select(n => n.ToString()), tiles.Select(t => t._levelNumberText.Text));
+        Assert.Equal(InitialProgress.ChallengeLevelPrices.Take(tiles.Count).Select(p => p.ToString()), tiles.Select(t => t._priceNumberText.Text));
         Assert.Equal("3", f.Challenge._starNumberText.Text);
     }
 
@@ -138,11 +139,26 @@ public class ChallengePanelTests
     }
 
     [Fact]
+    public void The_prices_leave_about_a_third_of_the_stars_before_each_level_to_spare()
+    {
+        var prices = InitialProgress.ChallengeLevelPrices;
+        Assert.Equal(LevelScene.ChallengeLevelNames().Count() + 1, prices.Count);
+        Assert.Equal(0, prices[0]);
+        int paid = 0;
+        for (int n = 1; n < prices.Count; n++)
+        {
+            paid += prices[n];
+            int earnable = InitialProgress.StarsPerLevel * n;
+            Assert.InRange(paid, 1, (int)(earnable * 0.7f + 0.001f));
+        }
+    }
+
+    [Fact]
     public void A_price_list_shorter_than_the_tiles_leaves_the_later_tiles_at_0()
     {
         using var f = OnChallengePanel(d => { d.ChallengeLevelPrice = new List<int> { 0, 2 }; d.ChallengeOpenedLevel = 2; });
         var tiles = f.Challenge._levelUIElements;
-        Assert.Equal(new[] { 0, 2, 0 }, tiles.Select(t => t.Price));
+        Assert.Equal(new[] { 0, 2 }.Concat(Enumerable.Repeat(0, tiles.Count - 2)), tiles.Select(t => t.Price));
         Assert.Equal("0", tiles[2]._priceNumberText.Text);
     }
 

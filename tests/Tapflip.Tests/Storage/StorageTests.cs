@@ -269,7 +269,7 @@ public class StorageTests : IDisposable
         Assert.Equal(
             "LevelNumber=2; ActiveSkinId=3; ForTradeSkinId=4; PossibleRateNumber=5; SoundValue=0.25; MusicValue=0.5; "
             + "IsVibration=False; CoinNumber=6; IsAds=False; ChallengeOpenedLevel=2; ChallengeStars=[3,1]; "
-            + "ChallengeLevelPrice=[0,2,4,6]; ChallengeStarNumber=1; RelaxMode1Score=8",
+            + "ChallengeLevelPrice=[" + string.Join(",", InitialProgress.ChallengeLevelPrices) + "]; ChallengeStarNumber=1; RelaxMode1Score=8",
             Describe(_runs.ReadFile()));
     }
 }

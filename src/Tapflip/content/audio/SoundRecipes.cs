@@ -160,5 +160,31 @@ public static class SoundRecipes
             Hiss(0.2f).At(0.07f).High(8000f).Struck(0.2f).Vol(0.15f),
             Beep(Wave.Sine, "E7", 0.02f).At(0.07f).Struck(0.3f).Vol(0.15f))
         { Level = 0.75f },
+
+        // A plank taking the weight: a soft wooden tock with a little give.
+        new("Plank",
+            SweepHz(Wave.Triangle, 420f, 260f, 0.06f).Struck(0.08f).Vol(0.55f),
+            Hiss(0.02f).Low(1800f).Struck(0.03f).Vol(0.25f))
+        { Level = 0.4f },
+
+        // A switch thrown: a click, then the clunk of the blocks changing over.
+        new("Switch",
+            Hiss(0.01f).High(3000f).Struck(0.015f).Vol(0.4f),
+            Beep(Wave.Square, "E5", 0.03f).Low(3000f).Struck(0.05f).Vol(0.35f),
+            SweepHz(Wave.Sine, 220f, 110f, 0.12f).At(0.05f).Struck(0.14f).Vol(0.6f),
+            Beep(Wave.Triangle, "B5", 0.04f).At(0.07f).Struck(0.12f).Vol(0.3f))
+        { Level = 0.6f },
+
+        // A rail ball turning at its end: a dull metal knock with a short ring.
+        new("RailClank",
+            SweepHz(Wave.Square, 900f, 500f, 0.03f).Low(2500f).Struck(0.05f).Vol(0.3f),
+            Beep(Wave.Triangle, "F#6", 0.03f).Struck(0.12f).Vol(0.2f))
+        { Level = 0.35f },
+
+        // Onto a belt: a short motor whirr rising as it takes hold.
+        new("Conveyor",
+            SweepHz(Wave.Saw, 90f, 160f, 0.18f).Low(900f).Wobble(0.2f, 30f).Env(0.02f, 0.08f, 0.5f, 0.06f).Vol(0.35f),
+            SweepHz(Wave.Noise, 600f, 1400f, 0.16f).Low(1500f).Env(0.03f, 0.06f, 0.3f, 0.05f).Vol(0.15f))
+        { Level = 0.45f },
     };
 }

@@ -14,6 +14,11 @@ public static class ElementRegistry
         CrumblingBlockObjects.FragileEntry,
         CrumblingBlockObjects.BreakableEntry,
         SpikeObjects.Entry,
+        OneWayObjects.Entry,
+        SwitchObjects.PadEntry,
+        SwitchObjects.BlockEntry,
+        RailHazardObjects.Entry,
+        ConveyorObjects.Entry,
     ];
 
     /// <summary>Every element symbol, in the order of the list.</summary>

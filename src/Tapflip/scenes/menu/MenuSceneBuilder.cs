@@ -249,8 +249,22 @@ public static class MenuSceneBuilder
         var selector = panel.AddComponent<LevelUISelector>();
         selector._starNumberText = starText;
         selector._levelUIElements = tiles;
-        selector._player1 = Spot(p, "Player", 0, 408, 120, 110);
-        UiKit.Label(UiKit.Node(p, "Hint", 0, 484, 580, 30), "Win stars in challenges to buy the next one", 21, MenuStyle.TextDim);
+        int rows = Math.Max(1, (count + perRow - 1) / perRow);
+        if (rows == 1)
+        {
+            selector._player1 = Spot(p, "Player", 0, 408, 120, 110);
+            UiKit.Label(UiKit.Node(p, "Hint", 0, 484, 580, 30), "Win stars in challenges to buy the next one", 21, MenuStyle.TextDim);
+        }
+        else
+        {
+            // A second row of tiles takes the hint's room: the character stands beside the
+            // last row's tiles (or under the rows when the last one is full).
+            int inLast = count - (rows - 1) * perRow;
+            float lastY = 220 + (rows - 1) * 215;
+            selector._player1 = inLast < perRow
+                ? Spot(p, "Player", Math.Min(inLast * 90 + 90, 230), lastY + 40, 120, 110)
+                : Spot(p, "Player", 0, lastY + 200, 120, 110);
+        }
         return selector;
     }
 
