@@ -27,14 +27,17 @@ internal sealed class TriggerContacts
     private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly AetherWorld _world;
     private readonly PhysicsWorld _physics;
-    private List<Pair> _pairs = new();
-    private List<Pair> _nextPairs = new();
-    private readonly HashSet<long> _touching = new();
-    private readonly HashSet<long> _found = new();
-    private readonly HashSet<long> _reconsidered = new();
-    private readonly List<Pair> _dropped = new();
-    private readonly List<Pair> _exits = new();
-    private readonly List<Pair> _enters = new();
+    // Sized for far more pairs than a level holds at once, so touching something new in play
+    // never grows a list or set (a growth is an allocation in the middle of a run).
+    private const int PairCapacity = 128;
+    private List<Pair> _pairs = new(PairCapacity);
+    private List<Pair> _nextPairs = new(PairCapacity);
+    private readonly HashSet<long> _touching = new(PairCapacity);
+    private readonly HashSet<long> _found = new(PairCapacity);
+    private readonly HashSet<long> _reconsidered = new(PairCapacity);
+    private readonly List<Pair> _dropped = new(PairCapacity);
+    private readonly List<Pair> _exits = new(PairCapacity);
+    private readonly List<Pair> _enters = new(PairCapacity);
     private Collider2D? _queryShape;
     private Rigidbody2D? _queryOwner;
     private ATransform _queryTransform;
