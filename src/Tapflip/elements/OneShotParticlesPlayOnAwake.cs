@@ -16,7 +16,11 @@ public sealed class OneShotParticlesPlayOnAwake : Behaviour
     /// <summary>A kept copy that has played out (or never played): free to play again.</summary>
     public bool IsIdle => !_playPending && (_particleSystem == null || (!_particleSystem.IsPlaying && _particleSystem.AliveCount == 0));
 
-    protected override void Awake() => _particleSystem = GetComponent<ParticleSystem>();
+    protected override void Awake()
+    {
+        _particleSystem = GetComponent<ParticleSystem>();
+        if (KeptByOwner) _playKept = PlayKept; // made once here, not at a play in the middle of a level
+    }
 
     protected override void Start()
     {
