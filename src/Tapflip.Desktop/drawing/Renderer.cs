@@ -79,6 +79,23 @@ internal sealed class Renderer : IDisposable
             var toScreen = Matrix3x2.CreateScale(canvas.Canvas.ScaleFor(screen));
             foreach (ref readonly var item in _list.UiItems(canvas)) DrawUi(item, item.Local * toScreen);
         }
+        if (world.Focus.CurrentRect is { } focus) DrawFocus(focus);
+    }
+
+    // The keyboard's focus: a white ring a little outside the focused button, seen on every fill.
+    private static readonly Color FocusColor = Color.Hex("#ffffff");
+    private const float FocusMargin = 7f;
+    private const float FocusWidth = 5f;
+
+    private void DrawFocus(RectF r)
+    {
+        var ring = new ShapeStyle
+        {
+            Kind = ShapeKind.RoundedRect, Size = new Vector2(r.Width + 2 * FocusMargin, r.Height + 2 * FocusMargin),
+            Roundness = 0.4f, Fill = Color.Clear, Outline = FocusColor, OutlineWidth = FocusWidth,
+            Glow = FocusColor.WithAlpha(0.35f), GlowSize = 10f,
+        };
+        _painter.DrawShape(ring, UiShapeMatrix(r.Center, Matrix3x2.Identity));
     }
 
     /// <summary>The player's current notice: a pill near the bottom of the window, fading in and out.</summary>

@@ -106,7 +106,7 @@ internal static class DesktopHost
 
     private static bool Loop(World world, Renderer renderer, ScreenCapture capture, WindowDisplay display, PlayOptions options, TextWriter stderr)
     {
-        var input = new InputReader();
+        using var input = new InputReader();
         var stats = options.Stats ? new FrameStats() : null;
         var latency = LatencyLog.FromEnvironment(stderr);
         int fps = TargetFrameRate();
@@ -131,7 +131,7 @@ internal static class DesktopHost
             {
                 hostPaused = away;
                 world.Log.Info(away ? "Window away (minimised or unfocused): the game waits." : "Window back.");
-                if (away) world.Pause();
+                if (away) world.PauseFromHost();
                 else if (!world.PauseShown) world.Resume();
             }
 
@@ -142,7 +142,12 @@ internal static class DesktopHost
                 input.Deliver(world.Input, frameStart);
                 world.Advance(frameTime);
             }
-            else input.Forget();
+            else
+            {
+                input.Forget();
+                // Away: the paused world still gets its frame, so the pause screen shows at once.
+                if (!closing && world.Paused) world.Advance(frameTime);
+            }
 
             Raylib.BeginDrawing();
             renderer.Draw(world);

@@ -3,8 +3,9 @@
 // EndDrawing) Gather notes each new press with the time it was seen, so a click released
 // within the same frame, or two clicks in one frame, all reach the game. Keys come from raylib's
 // queue of pressed keys, which keeps a press even when its release came in the same poll; the
-// queue is emptied by every poll, so Gather must follow each one. A left click or a touch is the
-// primary pointer press; Up, W and Enter are tap keys; Space is only a key (the screenshot key,
+// queue is emptied by every poll, so Gather must follow each one. The mouse button has no such
+// queue in raylib, only its state: a click pressed and released within one poll is counted
+// from the X server's raw presses (X11Presses). A left click or a touch is the primary pointer press; Up, W and Enter are tap keys; Space is only a key (the screenshot key,
 // never a jump). F11 and Alt+Enter ask for fullscreen instead of reaching the game. Gamepad
 // buttons are read the same way, from pad 0 to 3.
 using System.Diagnostics;
@@ -14,7 +15,7 @@ using Tapflip.Platform;
 
 namespace Tapflip.Desktop;
 
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     private const int Pads = 4;
 
@@ -40,6 +41,10 @@ internal sealed class InputReader
     private readonly List<(PadButton Button, long Seen)> _pads = new();
     private readonly bool[,] _padDown = new bool[Pads, PadMap.Length];
     private bool _mouseDown, _touching;
+    // Presses raylib saw begin, presses the X server reported, and presses passed on: the
+    // larger count wins, so a press seen by both is passed on once.
+    private readonly X11Presses? _x11 = X11Presses.Open();
+    private long _edges, _raw, _noted, _lastPress;
 
     /// <summary>True in a frame where the player asked to enter or leave fullscreen.</summary>
     public bool FullscreenToggled { get; private set; }
@@ -62,10 +67,19 @@ internal sealed class InputReader
         bool mouse = Raylib.IsMouseButtonDown(MouseButton.Left);
         int touches = Raylib.GetTouchPointCount();
         bool touching = touches > 0;
-        if ((mouse && !_mouseDown) || (touching && !_touching && !mouse))
+        if (touching && !_touching && !mouse) AddPress(Raylib.GetTouchPosition(0), now);
+        else
         {
-            _presses.Add((touching && !mouse ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition(), now));
-            if (FirstPressSeen == 0) FirstPressSeen = now;
+            if (mouse && !_mouseDown) _edges++;
+            if (_x11 != null)
+            {
+                var at = Raylib.GetWindowPosition();
+                _raw += _x11.Read((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            for (long target = Math.Max(_edges, _raw); _noted < target; _noted++) AddPress(Raylib.GetMousePosition(), now);
+            // After a quiet while the two counts start level again, so a press one of them
+            // missed cannot hide a later one.
+            if (!mouse && now - _lastPress > Stopwatch.Frequency / 5) _edges = _raw = _noted;
         }
         _mouseDown = mouse;
         _touching = touching;
@@ -81,6 +95,15 @@ internal sealed class InputReader
             }
         }
     }
+
+    private void AddPress(Vector2 at, long now)
+    {
+        _presses.Add((at, now));
+        _lastPress = now;
+        if (FirstPressSeen == 0) FirstPressSeen = now;
+    }
+
+    public void Dispose() => _x11?.Dispose();
 
     private void Note(KeyCode key, bool tap, long now)
     {

@@ -17,7 +17,7 @@ internal sealed class LatencyLog(TextWriter output)
 
     public void FrameShown(World world, long frameStart, long pressSeen, long shown)
     {
-        if (pressSeen != 0 && _pressSeen == 0) _pressSeen = pressSeen;
+        if (pressSeen != 0) _pressSeen = pressSeen; // the latest press: an earlier one may have pressed a button
         int jumps = JumpsOf(world);
         if (jumps > _jumps && _pressSeen != 0)
         {

@@ -1,6 +1,7 @@
 // Keys for the level's screens on a desktop: a tap key starts the level from the start or
-// tutorial screen (where a click anywhere would), Enter takes the screen's main button
-// (try again, next) and Escape its menu button, whenever that button is on show.
+// tutorial screen (where a click anywhere would), and Enter (a gamepad's A) takes the
+// screen's main button (try again, next) whenever that button is on show. Escape reaches
+// the menu buttons as their screens' back buttons.
 using Tapflip.Platform;
 
 namespace Tapflip;
@@ -10,8 +11,6 @@ public sealed class ScreenKeys : Behaviour
     public Button? StartButton;
     public Button? RestartButton;
     public Button? NextButton;
-    public Button? GameOverMenuButton;
-    public Button? CompleteMenuButton;
 
     protected override void Update()
     {
@@ -21,15 +20,10 @@ public sealed class ScreenKeys : Behaviour
             input.UseTaps(); // the key started the level; it is not also the first jump
             StartButton!.Click();
         }
-        else if (input.KeyPressed(KeyCode.Enter))
+        else if (input.KeyPressed(KeyCode.Enter) || input.PadPressed(PadButton.FaceDown))
         {
             if (Clickable(RestartButton)) RestartButton!.Click();
             else if (Clickable(NextButton)) NextButton!.Click();
-        }
-        else if (input.KeyPressed(KeyCode.Escape))
-        {
-            if (Clickable(GameOverMenuButton)) GameOverMenuButton!.Click();
-            else if (Clickable(CompleteMenuButton)) CompleteMenuButton!.Click();
         }
     }
 

@@ -44,6 +44,8 @@ internal sealed class LiveWindow : IDisposable
 
     public string Log { get { Drain(); return string.Join("\n", _seen); } }
 
+    public bool Running => !_game.HasExited;
+
     private void Drain()
     {
         while (_lines.TryDequeue(out var line)) _seen.Add(line);
@@ -97,6 +99,81 @@ internal sealed class LiveWindow : IDisposable
         Thread.Sleep(60); // held over a few frames, as a finger is
         XdoTool("mouseup", "1");
     }
+
+    /// <summary>Clicks with no hold, press and release back to back (a fast finger, a touchpad
+    /// tap); with a count, that many such clicks the given milliseconds apart.</summary>
+    public void QuickClick(Vector2 at, int count = 1, int apartMs = 0)
+    {
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("mousemove", "--window", _window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        XdoTool("click", "--repeat", count.ToString(), "--delay", apartMs.ToString(), "1");
+    }
+
+    /// <summary>A key pressed and released back to back (an xdotool key name: Return, Escape, Up...),
+    /// with the pointer over the window, which takes the keys when no window manager gives focus.</summary>
+    public void Key(string name)
+    {
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("mousemove", "--window", _window, "300", "20");
+        XdoTool("key", "--delay", "0", name);
+    }
+
+    /// <summary>Presses a key until the log shows what it brings (a screen may still be fading in).</summary>
+    public int KeyUntil(string name, string line, int after, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            Key(name);
+            Drain();
+            for (int wait = 0; wait < 16; wait++)
+            {
+                Drain();
+                for (int i = after + 1; i < _seen.Count; i++)
+                    if (_seen[i].Contains(line, StringComparison.Ordinal)) return i;
+                Thread.Sleep(25);
+            }
+            Assert.False(_game.HasExited, $"the game ended before the log said '{line}'. Its log:\n{Log}");
+            Assert.True(DateTime.UtcNow < until, $"'{name}' never brought '{line}'. Its log:\n{Log}");
+        }
+    }
+
+    /// <summary>Gives the window the keyboard focus, as a window manager would on a click.</summary>
+    public void Focus()
+    {
+        _focusMoved = true;
+        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("windowfocus", "--sync", _window);
+    }
+
+    /// <summary>Takes the keyboard focus away from every window, as switching to another program would.</summary>
+    public void LoseFocus()
+    {
+        _focusMoved = true;
+        SetFocus(0, 0); // None
+    }
+
+    private bool _focusMoved;
+
+    /// <summary>Focus back to the window under the pointer, as the display had it, for the next test on it.</summary>
+    private void ResetFocus()
+    {
+        if (_focusMoved) SetFocus(1, 1); // PointerRoot, reverting to PointerRoot
+    }
+
+    private void SetFocus(ulong window, int revertTo)
+    {
+        var display = XOpenDisplay(_display.Display);
+        Assert.True(display != IntPtr.Zero, $"cannot open the display {_display.Display}");
+        XSetInputFocus(display, window, revertTo, 0);
+        XSync(display, 0);
+        XCloseDisplay(display);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, int discard);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>Clicks, then waits until the animation state the click brings is shown and settled
     /// (see <see cref="WaitForShown"/>). Returns the index of the state's log line.</summary>
@@ -181,6 +258,7 @@ internal sealed class LiveWindow : IDisposable
         try { if (!_game.HasExited) _game.Kill(entireProcessTree: true); _game.WaitForExit(10_000); }
         catch (InvalidOperationException) { }
         _game.Dispose();
+        ResetFocus();
         _display.Dispose();
     }
 }

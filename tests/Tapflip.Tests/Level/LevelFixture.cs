@@ -66,7 +66,18 @@ internal sealed class LevelFixture : IDisposable
     {
         World.LoadSceneNow(scene);
         Host.Step();
-        Manager = World.FindObjectOfType<LevelManager>()!;
+        FindManager();
+    }
+
+    /// <summary>Finds the level's controller again, after the scene was loaded anew.</summary>
+    public void FindManager() => Manager = World.FindObjectOfType<LevelManager>()!;
+
+    /// <summary>The window point at a widget's centre.</summary>
+    public Vector2 ScreenCentre(Component widget)
+    {
+        var canvas = widget.GameObject.GetComponentInParent<Canvas>()!;
+        var r = widget.GameObject.GetComponent<UIRect>()!.Rect(canvas.SizeFor(World.ScreenSize));
+        return r.Center * canvas.ScaleFor(World.ScreenSize);
     }
 
     public Storage Storage => Storage.instance;

@@ -1,5 +1,7 @@
 // Game time. During a physics step Now is the step's time; during the frame it is the
-// frame's time. Timed calls and waiting routines are measured against it.
+// frame's time. Waiting routines are measured against Now; timed calls against the steps' time
+// line (due a delay after the last step, run once the step they fall in has run), so they meet
+// the physics where a frame a step would, whatever the frames' lengths.
 namespace Tapflip.Platform;
 
 public sealed class Clock
@@ -29,6 +31,10 @@ public sealed class Clock
         FrameTimeD = FixedTimeD;
         NowD = FrameTimeD;
     }
+
+    /// <summary>The physics steps' time line starts again from the frame's (a new scene drops
+    /// the part-step left over), so the two never drift apart.</summary>
+    internal void AlignFixedToFrame() => FixedTimeD = FrameTimeD;
 
     internal void BeginFixedStep()
     {

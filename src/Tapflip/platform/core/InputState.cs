@@ -21,6 +21,8 @@ public sealed class InputState
 {
     private readonly HashSet<KeyCode> _pressed = new();
     private readonly HashSet<PadButton> _padPressed = new();
+    private readonly List<KeyCode> _keyOrder = new();
+    private readonly List<PadButton> _padOrder = new();
     private readonly List<PointerPress> _presses = new();
     private readonly List<double> _tapKeyAges = new();
     // World times of taps waiting for their physics step, oldest first.
@@ -43,13 +45,29 @@ public sealed class InputState
     public int WaitingTaps => _taps.Count;
 
     public bool KeyPressed(KeyCode key) => _pressed.Contains(key);
-    public void PressKey(KeyCode key) => _pressed.Add(key);
+    public void PressKey(KeyCode key)
+    {
+        _pressed.Add(key);
+        _keyOrder.Add(key);
+    }
     public bool PadPressed(PadButton button) => _padPressed.Contains(button);
+    /// <summary>This frame's key presses in the order they came, repeats included (two arrow presses in one frame move twice).</summary>
+    public IReadOnlyList<KeyCode> KeysInOrder => _keyOrder;
+    /// <summary>This frame's gamepad presses in the order they came.</summary>
+    public IReadOnlyList<PadButton> PadsInOrder => _padOrder;
+
+    /// <summary>Escape or a gamepad's Start: pause, or back out of a screen.</summary>
+    public bool PausePressed => KeyPressed(KeyCode.Escape) || PadPressed(PadButton.Start);
+
+    /// <summary>A key or button press was acted on (a widget took it); nothing later in the frame sees it.</summary>
+    public void Use(KeyCode key) => _pressed.Remove(key);
+    public void Use(PadButton button) => _padPressed.Remove(button);
 
     /// <summary>A gamepad button press this frame; a face button also taps.</summary>
     public void PressPad(PadButton button, double secondsAgo = 0)
     {
         _padPressed.Add(button);
+        _padOrder.Add(button);
         if (button.IsFace()) PressTapKey(secondsAgo);
     }
 
@@ -147,5 +165,7 @@ public sealed class InputState
         PrimaryPressed = false;
         _pressed.Clear();
         _padPressed.Clear();
+        _keyOrder.Clear();
+        _padOrder.Clear();
     }
 }

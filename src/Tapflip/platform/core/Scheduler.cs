@@ -76,7 +76,7 @@ internal sealed class Scheduler
             _world.Log.Error($"{target.GetType().Name} has no operation '{name}' to call later.");
             return;
         }
-        _calls.Add(new TimedCall { Target = target, Name = name, Call = call, Due = _world.Clock.NowD + Math.Max(0, delay), Seq = ++_seq });
+        _calls.Add(new TimedCall { Target = target, Name = name, Call = call, Due = _world.Clock.FixedTimeD + Math.Max(0, delay), Seq = ++_seq });
     }
 
     public void CancelAll(Behaviour target)
@@ -115,7 +115,17 @@ internal sealed class Scheduler
     }
 
     /// <summary>Runs the timed calls due by now, earliest first, then resumes the routines.</summary>
-    public void RunDue(double now)
+    public void RunDue(double now) => RunDue(now, now);
+
+    /// <summary>Runs the timed calls due by callsDue, earliest first, then resumes the routines due by now.</summary>
+    public void RunDue(double now, double callsDue)
+    {
+        RunCalls(callsDue);
+        RunRoutines(now);
+    }
+
+    /// <summary>Runs the timed calls due by the given time, earliest first (between two physics steps of one frame).</summary>
+    public void RunCalls(double now)
     {
         long passLimit = _seq; // calls scheduled while running wait for the next frame
         while (true)
@@ -135,7 +145,10 @@ internal sealed class Scheduler
             try { call.Call(call.Target); }
             catch (Exception e) { _world.ReportException(call.Target, call.Name, e); }
         }
+    }
 
+    private void RunRoutines(double now)
+    {
         for (int i = 0, n = _routines.Count; i < n; i++)
         {
             var co = _routines[i];

@@ -23,6 +23,7 @@ public sealed partial class World
     public readonly TemplateLibrary Templates;
     public readonly Clock Clock = new();
     public readonly InputState Input = new();
+    public readonly KeyFocus Focus = new();
     public readonly LogBook Log = new();
     public readonly GameRandom Random;
     /// <summary>Random numbers for looks only (particles), so effects never disturb a replay.</summary>
@@ -140,16 +141,22 @@ public sealed partial class World
             _accumulator -= FixedStep;
             FixedStepOnce();
             RunPendingStarts();
+            // Timed calls fall due on the steps' time line: in a frame of several steps, a call
+            // due between two of them runs between them, as it would with a frame a step.
+            if (_accumulator >= FixedStep - 1e-6) Scheduler.RunCalls(Clock.FixedTimeD);
         }
 
         Clock.BeginFrame(frameTime);
         Ui.ProcessPointer(this);
+        Focus.Process(this);
         for (int i = 0, n = Behaviours.Count; i < n; i++)
         {
             var b = Behaviours[i];
             if (b.HasUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
         }
-        Scheduler.RunDue(Clock.FrameTimeD);
+        // A call runs once the step it fell in has run, never before it (the same order a frame a
+        // step gives, so a replay in the window meets its timed calls where a headless run does).
+        Scheduler.RunDue(Clock.FrameTimeD, Math.Min(Clock.FrameTimeD, Clock.FixedTimeD));
         for (int i = 0; i < Animators.Count; i++)
         {
             var a = Animators[i];
@@ -418,10 +425,13 @@ public sealed partial class World
         Scheduler.DropDead();
         ActiveSceneName = name;
         ActiveSceneIndex = index;
+        PauseScreen = null;
         var entry = SceneList[index];
         Build(() => { entry.Build(new SceneContext(this, name)); return 0; });
         _accumulator = 0;
+        Clock.AlignFixedToFrame();
         Input.ClearTaps();
+        Focus.Clear();
         // A new scene starts running, whatever the last one's pause.
         PauseShown = false;
         Resume();

@@ -11,12 +11,15 @@ public sealed class HeadlessHost
     private bool _tapNext;
     private Vector2? _clickNext;
     private readonly HashSet<KeyCode> _keysNext = new();
+    private readonly HashSet<PadButton> _padNext = new();
 
     public HeadlessHost(World world) => World = world;
 
     /// <summary>A tap (a tap key's press) at the start of the next frame: its physics step carries it out.</summary>
     public void Tap() => _tapNext = true;
     public void PressKey(KeyCode key) => _keysNext.Add(key);
+    /// <summary>A gamepad button press in the next frame (a face button also taps).</summary>
+    public void PressPad(PadButton button) => _padNext.Add(button);
     /// <summary>A pointer press at a window point in the next frame (widgets take it first).</summary>
     public void PointerAt(Vector2 windowPoint) => _clickNext = windowPoint;
 
@@ -35,6 +38,8 @@ public sealed class HeadlessHost
             else input.PointerHeld = false;
             foreach (var k in _keysNext) input.PressKey(k);
             _keysNext.Clear();
+            foreach (var b in _padNext) input.PressPad(b, FrameTime);
+            _padNext.Clear();
             World.Advance(FrameTime);
         }
     }

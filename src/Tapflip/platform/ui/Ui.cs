@@ -11,6 +11,10 @@ internal sealed class UiPointerState
     public readonly List<(Component widget, RectF rect)> Hits = new();
     public readonly List<Canvas> Canvases = new();
     public Slider? Dragging;
+    // For the keyboard's focus: every canvas's buttons, and each checked by a hit test.
+    public readonly List<Canvas> ReachCanvases = new();
+    public readonly List<(Component widget, RectF rect)> ReachHits = new();
+    public readonly List<(Component widget, RectF rect)> ReachWidgets = new();
 }
 
 internal static class Ui
@@ -70,6 +74,30 @@ internal static class Ui
                 if (hits[i].rect.Contains(p)) return hits[i].widget;
         }
         return null;
+    }
+
+    /// <summary>The buttons a click at their centre would press now, in window pixels, the
+    /// ones drawn on top last.</summary>
+    public static void Reachable(World world, List<(Button Button, RectF Rect)> found)
+    {
+        found.Clear();
+        var state = world.PointerState;
+        var canvases = state.ReachCanvases;
+        canvases.Clear();
+        foreach (var root in world.Roots) root.CollectInTree(canvases, false);
+        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        var widgets = state.ReachWidgets;
+        widgets.Clear();
+        foreach (var canvas in canvases)
+        {
+            float scale = canvas.ScaleFor(world.ScreenSize);
+            state.ReachHits.Clear();
+            Collect(canvas.GameObject, canvas.SizeFor(world.ScreenSize), state.ReachHits);
+            foreach (var (widget, r) in state.ReachHits)
+                if (widget is Button) widgets.Add((widget, new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale)));
+        }
+        foreach (var (widget, rect) in widgets)
+            if (HitTest(world, rect.Center) == widget) found.Add(((Button)widget, rect));
     }
 
     private static void Collect(GameObject go, Vector2 canvasSize, List<(Component widget, RectF rect)> hits)

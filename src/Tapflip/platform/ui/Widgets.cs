@@ -40,6 +40,8 @@ public sealed class Button : Component
 {
     private readonly List<Action> _listeners = new();
     public bool Interactable { get; set; } = true;
+    /// <summary>Leaves its screen (back, close, resume): Escape and a gamepad's B press it.</summary>
+    public bool IsBack { get; set; }
     /// <summary>Game time of the last click, for the press animation.</summary>
     public float LastClickTime { get; private set; } = -10f;
     public int ListenerCount => _listeners.Count;

@@ -63,6 +63,7 @@ public static class HouseAdObjects
         var close = Button(c, "Close", new Vector2(214, 36), new Vector2(64, 64), "X", 34, Palette.Secondary, Palette.Text, Top);
         close.GameObject.GetComponent<UIImage>()!.Kind = ShapeKind.Circle;
         overlay.CloseButton = close;
+        close.IsBack = true;
         var wait = Image(c, "CloseCountdown", new Vector2(214, 36), new Vector2(64, 64), Palette.Ink, ShapeKind.Circle, 1f, Top);
         wait.OutlineColor = Palette.PanelEdge;
         wait.OutlineWidth = 4;
@@ -91,6 +92,7 @@ public static class HouseAdObjects
         overlay.VideoBar.Fill = 0;
         Label(c, "Caption", new Vector2(0, 545), new Vector2(480, 80), "Watch to the end to continue\nfrom the start, progress kept.", 26, Palette.TextDim, Top);
         overlay.SkipButton = Button(c, "Skip", new Vector2(0, 650), new Vector2(220, 62), "Skip", 30, Palette.Secondary, Palette.TextDim, Top);
+        overlay.SkipButton.IsBack = true;
         overlay.Rewarded = layer;
     }
 

@@ -78,6 +78,7 @@ public static class RateWindowObjects
         Label(c, "Body", new Vector2(0, 290), new Vector2(460, 90), body, 30, Palette.TextDim, Top);
         confirmButton = Button(c, "Confirm", new Vector2(0, 400), new Vector2(340, 84), confirm, 40, Palette.Primary, Palette.Ink, Top);
         denyButton = Button(c, "Deny", new Vector2(0, 500), new Vector2(240, 60), deny, 28, Palette.Secondary, Palette.Text, Top);
+        denyButton.IsBack = true;
         return c;
     }
 

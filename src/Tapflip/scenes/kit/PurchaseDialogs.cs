@@ -36,6 +36,7 @@ public static class PurchaseDialogs
         dialog._balanceText = balance;
         dialog.BuyButton = buy;
         dialog.CancelButton = cancel;
+        cancel.IsBack = true;
         return dialog;
     }
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
 using Tapflip.Scenes.Elements;
+using Tapflip.Scenes.Kit;
 using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Script;
 
@@ -150,6 +151,7 @@ public static class LevelBuilder
         manager.GameCompleteRateButton = screens.CompleteRate;
         manager.NoThanksButton = screens.NoThanks;
         manager.GoNextButton = screens.Next;
+        PauseScreens.Build(manager.LevelExit, () => manager.MusicName);
         manager._purchaseDialog = screens.Purchase;
         switcher._levelManager = manager;
         switcher._levelProgressBar = screens.Bar;

@@ -83,8 +83,9 @@ public static class LevelScreens
         keys.StartButton = startButton;
         keys.RestartButton = restart;
         keys.NextButton = next;
-        keys.GameOverMenuButton = overMenu;
-        keys.CompleteMenuButton = completeMenu;
+        // Escape on the game-over and complete screens leaves for the menu.
+        overMenu.IsBack = true;
+        completeMenu.IsBack = true;
 
         return new LevelScreensParts
         {

@@ -148,6 +148,7 @@ internal static class LevelTiles
         var marks = StarRow(stars.Transform, 0, 64, 80);
         var yes = UiKit.TextButton(UiKit.Centred(c, "Yes", -105, 140, 180, 96), "YES", MenuStyle.Primary, MenuStyle.Ink, 40);
         var no = UiKit.TextButton(UiKit.Centred(c, "No", 105, 140, 180, 96), "NO", MenuStyle.Secondary, MenuStyle.Text, 40);
+        no.IsBack = true;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = DialogController;

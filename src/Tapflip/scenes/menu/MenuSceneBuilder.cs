@@ -282,8 +282,12 @@ public static class MenuSceneBuilder
         return screen;
     }
 
-    private static Button BackButton(Transform screen) =>
-        UiKit.TextButton(UiKit.Node(screen, "Back", 0, 918, 260, 92), "BACK", MenuStyle.Secondary, MenuStyle.Text, MenuStyle.ButtonSize + 4);
+    private static Button BackButton(Transform screen)
+    {
+        var back = UiKit.TextButton(UiKit.Node(screen, "Back", 0, 918, 260, 92), "BACK", MenuStyle.Secondary, MenuStyle.Text, MenuStyle.ButtonSize + 4);
+        back.IsBack = true;
+        return back;
+    }
 
     private static SkinManager ShopScreen(Transform parent, MainMenuManager manager)
     {
@@ -399,7 +403,9 @@ public static class MenuSceneBuilder
         no.AddListener(() => menuAnimator.SetTrigger(MainMenuManager.Triggers.FromNoAdsToMainMenu));
         var close = UiKit.Centred(c, "Close", 196, -176, 72, 72);
         UiKit.Image(close, MenuStyle.Secondary, ShapeKind.Circle);
-        close.AddComponent<Button>().AddListener(manager.FromNoAdsToMainMenu);
+        var closeButton = close.AddComponent<Button>();
+        closeButton.AddListener(manager.FromNoAdsToMainMenu);
+        closeButton.IsBack = true;
         MenuIcons.Cross(close.Transform, "X", 0, 0, 30, MenuStyle.Text);
     }
 }

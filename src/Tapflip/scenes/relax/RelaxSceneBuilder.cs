@@ -5,6 +5,7 @@ using System.Numerics;
 using Tapflip.Content;
 using Tapflip.Platform;
 using Tapflip.Scenes.Elements;
+using Tapflip.Scenes.Kit;
 using Tapflip.Scenes.Format;
 using Tapflip.Scenes.Level;
 using Tapflip.Scenes.Script;
@@ -112,6 +113,7 @@ public static class RelaxSceneBuilder
         manager.RestartGameButton = screens.Restart;
         manager.GameOverBackToMainMenuButton = screens.Menu;
         manager.GameOverRateButton = screens.Rate;
+        PauseScreens.Build(manager.LevelExit, () => manager.MusicName);
         switcher._levelManager = manager;
         switcher._levelProgressBar = screens.Bar;
         switcher._pointManager = spots;

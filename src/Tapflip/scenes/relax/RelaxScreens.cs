@@ -58,6 +58,11 @@ public static class RelaxScreens
         ui.CompleteParticelsPrefab1 = completeBurst;
         ui.ParticlesPosition = burstPosition;
         animator.Controller = ScreensController();
+        // The desktop's keys: a tap key starts, Enter tries again, Escape on game over is Menu.
+        var keys = screens.AddComponent<ScreenKeys>();
+        keys.StartButton = start;
+        keys.RestartButton = restart;
+        menu.IsBack = true;
 
         return new RelaxScreensParts
         {
