@@ -68,7 +68,7 @@ public class BreakableBlockTests
     }
 
     [Fact]
-    public void A_break_leaves_a_burst_at_the_block_rotated_like_its_template_that_removes_itself()
+    public void A_break_leaves_a_burst_at_the_block_rotated_like_its_template_that_plays_out()
     {
         BreakableBlock block = null!;
         var f = Scene(root =>
@@ -78,17 +78,42 @@ public class BreakableBlockTests
         });
         f.Host.Step(2);
         Assert.False(block._breakParticles1!.ActiveSelf);
-        block.Disappear();
         var copy = f.World.FindObjectsOfType<OneShotParticlesPlayOnAwake>().Single();
+        var particles = copy.GetComponent<ParticleSystem>()!;
+        Assert.Equal(0, particles.AliveCount);
+        block.Disappear();
         Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
         Assert.Equal(30f, copy.Transform.RotationZ);
         Assert.Null(copy.Transform.Parent);
         f.Host.Step(1);
-        Assert.True(copy.GetComponent<ParticleSystem>()!.IsPlaying);
-        // The block coming back does not touch the burst; the burst goes when its time is up.
+        Assert.True(particles.IsPlaying);
+        Assert.True(particles.AliveCount > 0);
+        // The block coming back does not touch the burst; the burst is over when its time is up.
         block.Appear();
-        f.Host.RunSeconds(copy.GetComponent<ParticleSystem>()!.Duration + 0.05f);
-        Assert.False(copy.IsAlive());
+        f.Host.RunSeconds(particles.Duration + 0.05f);
+        Assert.True(copy.IsIdle);
+        Assert.Equal(0, particles.AliveCount);
         Assert.True(Anim(block).IsInState("Whole") || Anim(block).IsInState("Appear"));
+    }
+
+    [Fact]
+    public void A_later_break_plays_the_same_burst_again_and_one_still_playing_gets_company()
+    {
+        BreakableBlock block = null!;
+        var f = Scene(root => block = CrumblingBlockObjects.BuildBreakable(root, new Vector3(3, 4, 0)));
+        f.Host.Step(2);
+        var copy = f.World.FindObjectsOfType<OneShotParticlesPlayOnAwake>().Single();
+        block.Disappear();
+        f.Host.RunSeconds(copy.GetComponent<ParticleSystem>()!.Duration + 0.05f);
+        block.Disappear();
+        f.Host.Step(1);
+        Assert.Same(copy, f.World.FindObjectsOfType<OneShotParticlesPlayOnAwake>().Single());
+        Assert.True(copy.GetComponent<ParticleSystem>()!.IsPlaying);
+        // Broken again while the first burst flies: a second one plays beside it.
+        block.Disappear();
+        f.Host.Step(1);
+        var all = f.World.FindObjectsOfType<OneShotParticlesPlayOnAwake>().ToList();
+        Assert.Equal(2, all.Count);
+        Assert.All(all, b => Assert.True(b.GetComponent<ParticleSystem>()!.IsPlaying));
     }
 }

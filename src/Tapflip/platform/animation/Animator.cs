@@ -8,7 +8,9 @@ namespace Tapflip.Platform;
 public sealed class Animator : Component
 {
     private AnimatorController? _controller;
-    private readonly HashSet<string> _latched = new();
+    // Sized ahead: the first trigger of a play would otherwise allocate the set's storage.
+    private readonly HashSet<string> _latched = new(TriggersHeld);
+    private const int TriggersHeld = 4;
     private readonly Dictionary<string, GameObject?> _targets = new();
     private AnimState? _state;
     private float _time;
@@ -50,7 +52,18 @@ public sealed class Animator : Component
     internal override void OnAwaken()
     {
         GameObject.World.Animators.Add(this);
+        FindAllTargets();
         if (_controller != null && _state == null) Enter(_controller.DefaultState);
+    }
+
+    /// <summary>Looks up every state's track targets while the scene is made, so entering a
+    /// state for the first time in play searches and allocates nothing.</summary>
+    private void FindAllTargets()
+    {
+        if (_controller == null) return;
+        foreach (var st in _controller.States)
+            foreach (var track in st.Clip.Tracks)
+                Target(track.Path);
     }
 
     public void SetTrigger(string trigger)

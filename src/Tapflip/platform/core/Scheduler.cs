@@ -34,7 +34,9 @@ internal sealed class Scheduler
     }
 
     private readonly World _world;
-    private readonly List<TimedCall> _calls = new();
+    // Sized ahead for the calls a scene keeps waiting at once: growing it in play allocates.
+    private readonly List<TimedCall> _calls = new(CallsHeld);
+    private const int CallsHeld = 64;
     private readonly List<Coroutine> _routines = new();
     private long _seq;
     // Frame times add up in floats; a call due within this margin of now is due.

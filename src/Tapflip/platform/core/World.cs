@@ -43,7 +43,9 @@ public sealed partial class World
     public bool StepFrames { get; set; }
     private double _slowedTime;
     private bool _stepped;
-    private readonly List<Action> _afterFrame = new();
+    // Sized ahead for a frame's worth of after-frame calls (a row of bursts played at once).
+    private readonly List<Action> _afterFrame = new(AfterFrameHeld);
+    private const int AfterFrameHeld = 64;
     /// <summary>What the host was started with; scene builders read their switches here.</summary>
     public LaunchSettings Launch { get; set; } = LaunchSettings.None;
     /// <summary>Width over height of the screen, set by the host every frame.</summary>

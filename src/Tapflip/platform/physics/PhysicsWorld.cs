@@ -274,6 +274,10 @@ public sealed class PhysicsWorld
         if (rb != null && c.IsTrigger) c.Fixture.IsSensor = true;
         // Trigger contacts are found by UpdateContacts; Aether need not track (and allocate for) them.
         if (c.IsTrigger) c.Fixture.CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.None;
+        // The shape's outline for the exact trigger test, made with the shape: made at its
+        // first touch instead, it would allocate in the middle of play.
+        c.Proxy = new nkast.Aether.Physics2D.Collision.DistanceProxy(c.Fixture.Shape, 0);
+        c.HasProxy = true;
     }
 
     internal void Deliver(Collider2D to, Collider2D other, bool enter)

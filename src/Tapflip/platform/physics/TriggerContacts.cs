@@ -27,17 +27,25 @@ internal sealed class TriggerContacts
     private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly AetherWorld _world;
     private readonly PhysicsWorld _physics;
-    private List<Pair> _pairs = new();
-    private List<Pair> _nextPairs = new();
-    private readonly HashSet<long> _touching = new();
-    private readonly HashSet<long> _found = new();
-    private readonly HashSet<long> _reconsidered = new();
-    private readonly List<Pair> _dropped = new();
-    private readonly List<Pair> _exits = new();
-    private readonly List<Pair> _enters = new();
+    // Sized for far more pairs than a level holds at once, so touching something new in play
+    // never grows a list or set (a growth is an allocation in the middle of a run).
+    private const int PairCapacity = 128;
+    private List<Pair> _pairs = new(PairCapacity);
+    private List<Pair> _nextPairs = new(PairCapacity);
+    private readonly HashSet<long> _touching = new(PairCapacity);
+    private readonly HashSet<long> _found = new(PairCapacity);
+    private readonly HashSet<long> _reconsidered = new(PairCapacity);
+    private readonly List<Pair> _dropped = new(PairCapacity);
+    private readonly List<Pair> _exits = new(PairCapacity);
+    private readonly List<Pair> _enters = new(PairCapacity);
     private Collider2D? _queryShape;
     private Rigidbody2D? _queryOwner;
     private ATransform _queryTransform;
+    private AABB _queryBox;
+    /// <summary>Ten machine epsilons, as Aether counts touching.</summary>
+    private const float TouchDistance = 10f * 1.1920929E-07f;
+    /// <summary>Boxes further apart than this (a thousandth of a block) skip the exact test.</summary>
+    private const float ClearlyApart = 1e-3f;
     // Aether's TestOverlap builds its distance proxies anew on every call; ours are made
     // once per shape and the query input is reused, so a contact check allocates nothing.
     private DistanceInput _distanceInput = new() { UseRadii = true };
@@ -83,6 +91,7 @@ internal sealed class TriggerContacts
             c.Fixture!.Body.GetTransform(out _queryTransform);
             // The box at the current transform: the tree's boxes are fattened and may lag.
             c.Fixture.Shape.ComputeAABB(out var aabb, ref _queryTransform, 0);
+            _queryBox = aabb;
             _world.QueryAABB(_queryCallback, ref aabb);
         }
         _queryShape = null;
@@ -108,6 +117,11 @@ internal sealed class TriggerContacts
         long key = PairKey(shape.ColliderId, other.ColliderId);
         if (_found.Contains(key)) return true; // found from the other side already
         fixture.Body.GetTransform(out var xf);
+        // The tree's boxes are fattened: most candidates lie clear of the shape. Boxes clearly
+        // apart hold shapes apart, without the exact test; near ones still get it (far from the
+        // origin a float step is larger than the touching distance).
+        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+        if (Apart(ref _queryBox, ref box)) return true;
         if (!Overlaps(shape, other, ref xf)) return true;
         _found.Add(key);
         var (a, b) = shape.ColliderId < other.ColliderId ? (shape, other) : (other, shape);
@@ -118,6 +132,10 @@ internal sealed class TriggerContacts
         return true;
     }
 
+    private static bool Apart(ref AABB a, ref AABB b) =>
+        b.LowerBound.X - a.UpperBound.X > ClearlyApart || a.LowerBound.X - b.UpperBound.X > ClearlyApart
+        || b.LowerBound.Y - a.UpperBound.Y > ClearlyApart || a.LowerBound.Y - b.UpperBound.Y > ClearlyApart;
+
     private bool Overlaps(Collider2D a, Collider2D b, ref ATransform xfB)
     {
         if (!a.HasProxy) { a.Proxy = new DistanceProxy(a.Fixture!.Shape, 0); a.HasProxy = true; }
@@ -127,7 +145,7 @@ internal sealed class TriggerContacts
         _distanceInput.TransformA = _queryTransform;
         _distanceInput.TransformB = xfB;
         Distance.ComputeDistance(out var output, out _, _distanceInput);
-        return output.Distance < 10f * 1.1920929E-07f; // ten machine epsilons, as Aether counts touching
+        return output.Distance < TouchDistance;
     }
 
     private void Report(in Pair p, bool enter)
