@@ -58,7 +58,7 @@ public class ConveyorTests
     [InlineData("speed=0", "above 0")]
     public void A_belt_too_fast_or_still_is_refused(string setting, string expected)
     {
-        var e = Assert.Throws<LevelFormatException>(() => new LevelFixture(Unreachable + "#...........#\n#S..........#\n#>>>>>>>>>>>#\n@ 3,0 " + setting));
+        var e = Assert.Throws<LevelFormatException>(() => new LevelFixture(Unreachable + "#...........#\n#S..........#\n#>>>>>>>>>>>#\n@ 3,5 " + setting));
         Assert.Contains(expected, e.Message);
     }
 }

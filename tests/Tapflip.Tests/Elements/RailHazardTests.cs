@@ -77,7 +77,7 @@ public class RailHazardTests
         using var f = new LevelFixture(Unreachable + @"#...........#
 #S....rrrrR.#
 #############
-@ 10,1 speed=1");
+@ 10,4 speed=1");
         f.RunUntil(() => f.Manager.GameOverCount > 0, 3, "the character runs into the ball");
         Assert.True(f.PlayerAt.X < LevelFixture.X(9), $"met it early, at {f.PlayerAt.X}");
     }

@@ -102,7 +102,7 @@ public class SwitchTests
         var e = Assert.Throws<LevelFormatException>(() => new LevelFixture(Unreachable + @"#...........#
 #S..p...n.g.#
 #############
-@ 4,1 sets=2"));
+@ 4,4 sets=2"));
         Assert.Contains("no settings for 'p'", e.Message);
     }
 }
