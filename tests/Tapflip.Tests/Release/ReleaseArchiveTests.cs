@@ -52,7 +52,8 @@ public sealed class ReleaseArchive : IDisposable
 [Trait("Speed", "slow")]
 public class ReleaseArchiveTests : IClassFixture<ReleaseArchive>
 {
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(3);
+    // levels verify plays every level's replay with jittered taps hundreds of times: minutes on a busy machine.
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(10);
     private static readonly string DesktopEntry = $"share/applications/{ReleaseArchive.App}.desktop";
     private static readonly string Metainfo = $"share/metainfo/{ReleaseArchive.App}.metainfo.xml";
 
