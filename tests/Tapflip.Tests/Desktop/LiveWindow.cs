@@ -93,8 +93,7 @@ internal sealed class LiveWindow : IDisposable
     /// <summary>A left click at a point of the window (window pixels, top-left origin).</summary>
     public void Click(Vector2 at)
     {
-        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        XdoTool("mousemove", "--window", _window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        XdoTool("mousemove", "--window", Window(), ((int)at.X).ToString(), ((int)at.Y).ToString());
         XdoTool("mousedown", "1");
         Thread.Sleep(60); // held over a few frames, as a finger is
         XdoTool("mouseup", "1");
@@ -104,8 +103,7 @@ internal sealed class LiveWindow : IDisposable
     /// tap); with a count, that many such clicks the given milliseconds apart.</summary>
     public void QuickClick(Vector2 at, int count = 1, int apartMs = 0)
     {
-        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        XdoTool("mousemove", "--window", _window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        XdoTool("mousemove", "--window", Window(), ((int)at.X).ToString(), ((int)at.Y).ToString());
         XdoTool("click", "--repeat", count.ToString(), "--delay", apartMs.ToString(), "1");
     }
 
@@ -113,8 +111,7 @@ internal sealed class LiveWindow : IDisposable
     /// with the pointer over the window, which takes the keys when no window manager gives focus.</summary>
     public void Key(string name)
     {
-        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        XdoTool("mousemove", "--window", _window, "300", "20");
+        XdoTool("mousemove", "--window", Window(), "300", "20");
         XdoTool("key", "--delay", "0", name);
     }
 
@@ -142,8 +139,7 @@ internal sealed class LiveWindow : IDisposable
     public void Focus()
     {
         _focusMoved = true;
-        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        XdoTool("windowfocus", "--sync", _window);
+        XdoTool("windowfocus", "--sync", Window());
     }
 
     /// <summary>Takes the keyboard focus away from every window, as switching to another program would.</summary>
@@ -186,14 +182,13 @@ internal sealed class LiveWindow : IDisposable
     /// <summary>A press at one point, moved to another while held, and released there.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {
-        _window ??= XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tapflip$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        XdoTool("mousemove", "--window", _window, ((int)from.X).ToString(), ((int)from.Y).ToString());
+        XdoTool("mousemove", "--window", Window(), ((int)from.X).ToString(), ((int)from.Y).ToString());
         XdoTool("mousedown", "1");
         for (int i = 1; i <= 8; i++)
         {
             var p = Vector2.Lerp(from, to, i / 8f);
             Thread.Sleep(40);
-            XdoTool("mousemove", "--window", _window, ((int)p.X).ToString(), ((int)p.Y).ToString());
+            XdoTool("mousemove", "--window", Window(), ((int)p.X).ToString(), ((int)p.Y).ToString());
         }
         Thread.Sleep(60);
         XdoTool("mouseup", "1");
@@ -250,6 +245,12 @@ internal sealed class LiveWindow : IDisposable
     }
 
     private bool _disposed;
+
+    /// <summary>This game's own window: a window of a game that has just ended can linger on the
+    /// display for a moment, and clicks placed relative to it would land off this one.</summary>
+    private string Window() => _window ??= XdoTool("search", "--sync", "--onlyvisible", "--all",
+        "--pid", _game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Tapflip$")
+        .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     public void Dispose()
     {
