@@ -17,6 +17,32 @@ public class InputByWindowTests
         return dir;
     }
 
+    // The shipped levels leave an untapped run alive; on this one the character soon runs onto
+    // spikes, whether or not it jumps, so each run of a test ends in a game over. A tutorial
+    // level, as level 1 is: a restart goes by the card.
+    private const string SpikesAhead =
+        """
+        title = Spikes ahead
+        tutorial = true
+        #############
+        #...........#
+        #.E.....o...#
+        #...........#
+        #...........#
+        #...........#
+        #...........#
+        #S...^^^^^^^#
+        #############
+        """;
+
+    /// <summary>The arguments that play the spikes level from a file in the data folder.</summary>
+    private static string[] PlaySpikesAhead(string data)
+    {
+        var file = Path.Combine(data, "spikes-ahead.txt");
+        File.WriteAllText(file, SpikesAhead);
+        return new[] { "play", file, "--frames", "100000" };
+    }
+
     private static Dictionary<string, string> Fps(int fps) => new() { ["TAPFLIP_TARGET_FPS"] = fps.ToString() };
 
     [Theory]
@@ -27,7 +53,7 @@ public class InputByWindowTests
         var data = DataWithoutAdverts();
         try
         {
-            using var game = new LiveWindow(data, Fps(fps), "--scene", "1", "--frames", "100000");
+            using var game = new LiveWindow(data, Fps(fps), PlaySpikesAhead(data));
             int at = game.WaitForLine("animation Root: Start");
             for (int run = 0; run < 3; run++)
             {
@@ -76,7 +102,7 @@ public class InputByWindowTests
         var data = DataWithoutAdverts();
         try
         {
-            using var game = new LiveWindow(data, "--scene", "1", "--frames", "100000");
+            using var game = new LiveWindow(data, PlaySpikesAhead(data));
             int at = game.WaitForLine("animation Root: Start");
             at = game.KeyUntil("Return", "animation Root: Game", at);
             at = game.WaitForLine("animation Skin Cube: Land", at);
@@ -105,7 +131,7 @@ public class InputByWindowTests
         var data = DataWithoutAdverts();
         try
         {
-            using var game = new LiveWindow(data, "--scene", "1", "--frames", "100000");
+            using var game = new LiveWindow(data, PlaySpikesAhead(data));
             int at = game.WaitForLine("animation Root: Start");
             at = game.KeyUntil("Return", "animation Root: Game", at);
             game.Focus(); // seen focused for a few frames, then away
