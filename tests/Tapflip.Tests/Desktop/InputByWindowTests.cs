@@ -17,9 +17,10 @@ public class InputByWindowTests
         return dir;
     }
 
-    // The shipped levels leave an untapped run alive; on this one the character soon runs onto
-    // spikes, whether or not it jumps, so each run of a test ends in a game over. A tutorial
-    // level, as level 1 is: a restart goes by the card.
+    // The shipped levels leave an untapped run alive; on this one the character runs to the far
+    // wall and back onto the spikes by the start, whether or not it jumps on the way out, so each
+    // run ends in a game over, a few seconds in: time enough for the clicks on a busy machine.
+    // A tutorial level, as level 1 is: a restart goes by the card.
     private const string SpikesAhead =
         """
         title = Spikes ahead
@@ -31,7 +32,7 @@ public class InputByWindowTests
         #...........#
         #...........#
         #...........#
-        #S...^^^^^^^#
+        #^^S........#
         #############
         """;
 
