@@ -94,7 +94,9 @@ internal sealed class AttemptsGame
     {
         Manager.RestartGameButton!.Click();
         if (!Manager.IsTutorialLevel) return;
-        Host.Step(); // the card comes up before the tap on it
-        Manager.StartGameButton!.Click();
+        // The card is pressed once it is on show, as a player can: pressed while the game-over
+        // screen still stands, the card would come up over the running run and take its first tap.
+        Assert.True(Host.RunUntil(() => Screen == "Tutorial", 2f), "the tutorial card should come up");
+        Assert.True(Manager.StartGameButton!.Click(), "the card's start should take the press");
     }
 }

@@ -123,7 +123,10 @@ public class WaysOfTryingTests
         Assert.Equal(RunKind.Watch, game.Attempts.Kind);
         Assert.True(game.Host.RunUntil(() => game.Manager.CompleteCount > 0 || game.Manager.GameOverCount > 0, 200f));
         Assert.Equal(1, game.Manager.CompleteCount);
-        Assert.Equal(AttemptsGame.ShippedTaps(scene).Count, game.Attempts.ShownTaps);
+        // Every tap before the win is shown, none lost between frames; a replay may hold taps
+        // after its winning step (a tap on step n is carried out by the run's (n + 2)th).
+        int beforeWin = AttemptsGame.ShippedTaps(scene).Count(t => t + 2 <= game.Attempts.RunSteps);
+        Assert.Equal(beforeWin, game.Attempts.ShownTaps);
     }
 
     public static TheoryData<string, int> LevelsAndSpeeds()

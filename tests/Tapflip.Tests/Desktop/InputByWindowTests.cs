@@ -17,6 +17,33 @@ public class InputByWindowTests
         return dir;
     }
 
+    // The shipped levels leave an untapped run alive; on this one the character runs to the far
+    // wall and back onto the spikes by the start, whether or not it jumps on the way out, so each
+    // run ends in a game over, a few seconds in: time enough for the clicks on a busy machine.
+    // A tutorial level, as level 1 is: a restart goes by the card.
+    private const string SpikesAhead =
+        """
+        title = Spikes ahead
+        tutorial = true
+        #############
+        #...........#
+        #.E.....o...#
+        #...........#
+        #...........#
+        #...........#
+        #...........#
+        #^^S........#
+        #############
+        """;
+
+    /// <summary>The arguments that play the spikes level from a file in the data folder.</summary>
+    private static string[] PlaySpikesAhead(string data)
+    {
+        var file = Path.Combine(data, "spikes-ahead.txt");
+        File.WriteAllText(file, SpikesAhead);
+        return new[] { "play", file, "--frames", "100000" };
+    }
+
     private static Dictionary<string, string> Fps(int fps) => new() { ["TAPFLIP_TARGET_FPS"] = fps.ToString() };
 
     [Theory]
@@ -27,7 +54,7 @@ public class InputByWindowTests
         var data = DataWithoutAdverts();
         try
         {
-            using var game = new LiveWindow(data, Fps(fps), "--scene", "1", "--frames", "100000");
+            using var game = new LiveWindow(data, Fps(fps), PlaySpikesAhead(data));
             int at = game.WaitForLine("animation Root: Start");
             for (int run = 0; run < 3; run++)
             {
@@ -76,7 +103,7 @@ public class InputByWindowTests
         var data = DataWithoutAdverts();
         try
         {
-            using var game = new LiveWindow(data, "--scene", "1", "--frames", "100000");
+            using var game = new LiveWindow(data, PlaySpikesAhead(data));
             int at = game.WaitForLine("animation Root: Start");
             at = game.KeyUntil("Return", "animation Root: Game", at);
             at = game.WaitForLine("animation Skin Cube: Land", at);
@@ -105,7 +132,7 @@ public class InputByWindowTests
         var data = DataWithoutAdverts();
         try
         {
-            using var game = new LiveWindow(data, "--scene", "1", "--frames", "100000");
+            using var game = new LiveWindow(data, PlaySpikesAhead(data));
             int at = game.WaitForLine("animation Root: Start");
             at = game.KeyUntil("Return", "animation Root: Game", at);
             game.Focus(); // seen focused for a few frames, then away

@@ -22,24 +22,27 @@ public class ShowMeByClickTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    // A level whose untapped run dies (the first levels leave one alive), not yet reached by the save.
+    private const string Level = "10";
+
     [Fact]
     public void After_the_fifth_death_the_way_is_shown_in_the_window_and_wins_without_paying()
     {
-        var (start, showMe) = ButtonCentres("1");
+        var (start, showMe) = ButtonCentres(Level);
         var data = Directory.CreateTempSubdirectory("tapflip-live-").FullName;
         try
         {
-            File.WriteAllText(data + "/attempts.json", """{"version":1,"levels":{"1":{"attempts":4,"best":30,"deathsInRow":4}}}""");
-            using var game = new LiveWindow(data, "--scene", "1", "--frames", "7200");
+            File.WriteAllText(data + "/attempts.json", """{"version":1,"levels":{"10":{"attempts":4,"best":30,"deathsInRow":4}}}""");
+            using var game = new LiveWindow(data, "--scene", Level, "--frames", "7200");
             game.WaitForLine("animation Root: Start");
             Thread.Sleep(1500);
-            // Level 1 without a tap: the character runs into a hazard, the fifth death in a row.
+            // Without a tap the character runs into the spikes: the fifth death in a row.
             game.Click(start);
             int over = game.WaitForLine("animation Root: GameOver");
             int choice = game.WaitForLine("animation ContinuePanel: RestartChoice", over, seconds: 30);
             Thread.Sleep(600);
             game.Click(showMe);
-            int shown = game.WaitForLine("Shown the way through level 1.", choice, seconds: 90);
+            int shown = game.WaitForLine("Shown the way through level " + Level + ".", choice, seconds: 90);
             Assert.Contains(game.LinesAfter(choice).Take(shown - choice), l => l.Contains("animation Root: Game", StringComparison.Ordinal));
             Assert.DoesNotContain(game.LinesAfter(choice).Take(shown - choice), l => l.Contains("animation Root: GameOver", StringComparison.Ordinal));
             game.WaitForLine("animation Root: Complete", shown - 5);
@@ -48,8 +51,8 @@ public class ShowMeByClickTests
             Assert.Equal(1, saved.LevelNumber);
             Assert.Equal(0, saved.CoinNumber);
             Assert.True(new AttemptsFile(data).TryRead(out var book, out _));
-            Assert.Equal(5, book!.Find("1")!.Attempts);
-            Assert.False(book.Find("1")!.Won);
+            Assert.Equal(5, book!.Find(Level)!.Attempts);
+            Assert.False(book.Find(Level)!.Won);
         }
         finally { Directory.Delete(data, recursive: true); }
     }
