@@ -39,6 +39,8 @@ public class ContinueByClickTests
             int playing = game.WaitForLine("animation Root: Game");
             int over = game.WaitForLine("animation Root: GameOver", playing);
             int offer = game.WaitForShown("animation ContinuePanel: Offer", over);
+            // The game-over screen takes clicks once it has come in, not while it slides over the level.
+            game.WaitForShown("animation Root: GameOver", playing);
             Assert.Contains(game.LinesAfter(playing).Take(over - playing), l => l.Contains(": Disappear", StringComparison.Ordinal));
 
             var watching = System.Diagnostics.Stopwatch.StartNew();
