@@ -107,15 +107,8 @@ public class WaysOfTryingTests
         Assert.False(game.Record.Won);
     }
 
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var level in LevelsVerify.AllLevels()) data.Add(level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(Tapflip.Tests.Level.ReplayTests.Levels), MemberType = typeof(Tapflip.Tests.Level.ReplayTests))]
     public void The_shown_way_wins_every_level_in_the_frames_of_a_window(string scene)
     {
         using var folder = new TempFolder();
