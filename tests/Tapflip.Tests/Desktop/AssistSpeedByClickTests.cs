@@ -4,6 +4,7 @@ using Tapflip.Scenes;
 namespace Tapflip.Tests.Desktop;
 
 /// <summary>The assist speed in the real window: a slowed world runs only some window frames, and a click on one it skips still jumps.</summary>
+[Collection(DesktopCollection.Name)]
 public class AssistSpeedByClickTests
 {
     [Fact]

@@ -5,6 +5,7 @@ namespace Tapflip.Tests.Desktop;
 /// <summary>Taps, keys and the pause in the real window, by real X events: no tap is lost,
 /// whatever its length and the frame rate; the menu is walked by keys alone; the shipped replays
 /// win through the window's script as they do headless.</summary>
+[Collection(DesktopCollection.Name)]
 public class InputByWindowTests
 {
     private static readonly Vector2 Middle = new(300, 600);

@@ -5,6 +5,7 @@ using Tapflip.Scenes;
 namespace Tapflip.Tests.Desktop;
 
 /// <summary>The fifth death in a row on a level, then SHOW ME THE WAY clicked in the real window: the shipped replay wins there for nothing.</summary>
+[Collection(DesktopCollection.Name)]
 public class ShowMeByClickTests
 {
     private static (Vector2 Start, Vector2 ShowMe) ButtonCentres(string scene)
