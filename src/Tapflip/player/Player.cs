@@ -136,7 +136,7 @@ public class Player : Behaviour, ITeleportable, IRider
         _body.AddImpulse(power * Transform.Up);
         _jumpState = 2;
         ActivePlayer.Jump();
-        GameSound.PlaySFX(_jumpSensor.IsHighJump ? "HighJump" : "Jump");
+        GameSound.PlaySFX(_jumpSensor.IsHighJump ? SoundNames.HighJump : SoundNames.Jump);
     }
 
     private void TurnOnJumpAbility() => _isAbleToJump = true;

@@ -9,18 +9,11 @@ namespace Tapflip.Tests.Desktop;
 public class ContinueByClickTests
 {
     /// <summary>Window points of the level screens' buttons: the window is the canvas's 600 x 1000 reference.</summary>
-    private static (Vector2 Start, Vector2 Continue) ButtonCentres(string scene)
+    private static (Vector2 Start, Vector2 Continue) ButtonCentres(string scene) => LiveWindow.LaidOut(scene, world =>
     {
-        var dir = Directory.CreateTempSubdirectory("tapflip-layout-").FullName;
-        try
-        {
-            var world = Game.Start(dir, scene, seed: 1);
-            world.Log.Echo = false;
-            var manager = world.FindObjectOfType<LevelManager>()!;
-            return (LiveWindow.Centre(manager.StartGameButton!), LiveWindow.Centre(manager.ContinueGameButton!));
-        }
-        finally { Directory.Delete(dir, recursive: true); }
-    }
+        var manager = world.FindObjectOfType<LevelManager>()!;
+        return (LiveWindow.Centre(manager.StartGameButton!), LiveWindow.Centre(manager.ContinueGameButton!));
+    });
 
     /// <summary>The house rewarded video's length in game seconds.</summary>
     private static readonly float RewardedSeconds = new AdsSettings().RewardedVideoSeconds;

@@ -194,6 +194,20 @@ internal sealed class LiveWindow : IDisposable
         XdoTool("mouseup", "1");
     }
 
+    /// <summary>Reads what it needs from a scene laid out headless at the window's size, in a
+    /// data folder of its own (the window tests find their buttons this way).</summary>
+    public static T LaidOut<T>(string scene, Func<Tapflip.Platform.World, T> read)
+    {
+        var dir = Directory.CreateTempSubdirectory("tapflip-layout-").FullName;
+        try
+        {
+            var world = Tapflip.Scenes.Game.Start(dir, scene, seed: 1);
+            world.Log.Echo = false;
+            return read(world);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     /// <summary>Window point of a widget's centre: the window is the canvas's 600 x 1000 reference.</summary>
     public static Vector2 Centre(Tapflip.Platform.Component widget) => Rect(widget).Center;
 

@@ -8,20 +8,13 @@ namespace Tapflip.Tests.Desktop;
 [Collection(DesktopCollection.Name)]
 public class ShowMeByClickTests
 {
-    private static (Vector2 Start, Vector2 ShowMe) ButtonCentres(string scene)
+    private static (Vector2 Start, Vector2 ShowMe) ButtonCentres(string scene) => LiveWindow.LaidOut(scene, world =>
     {
-        var dir = Directory.CreateTempSubdirectory("tapflip-layout-").FullName;
-        try
-        {
-            var world = Game.Start(dir, scene, seed: 1);
-            world.Log.Echo = false;
-            var manager = world.FindObjectOfType<LevelManager>()!;
-            var attempts = world.FindObjectOfType<LevelAttempts>()!;
-            var showMe = attempts.ShowMeOffer!.Find("ShowMeButton")!.GetComponent<Button>()!;
-            return (LiveWindow.Centre(manager.StartGameButton!), LiveWindow.Centre(showMe));
-        }
-        finally { Directory.Delete(dir, recursive: true); }
-    }
+        var manager = world.FindObjectOfType<LevelManager>()!;
+        var attempts = world.FindObjectOfType<LevelAttempts>()!;
+        var showMe = attempts.ShowMeOffer!.Find("ShowMeButton")!.GetComponent<Button>()!;
+        return (LiveWindow.Centre(manager.StartGameButton!), LiveWindow.Centre(showMe));
+    });
 
     // A level whose untapped run dies (the first levels leave one alive), not yet reached by the save.
     private const string Level = "10";
