@@ -19,8 +19,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
         public uint Color; // RGBA bytes in memory order
     }
 
-    /// <summary>Vertices a draw call holds: 16-bit indices reach this far.</summary>
-    private const int MaxVertices = 65536;
+    /// <summary>Vertices a draw call holds: a busy frame's shapes, a few more draws beyond.</summary>
+    private const int MaxVertices = 16384;
     private const int MaxQuads = MaxVertices / 4;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const uint PositionLocation = 0, ColorLocation = 3; // raylib binds its attribute names to these
@@ -116,7 +116,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (!_ownShader) _shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         _mvpLocation = _shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
 
-        var indices = new ushort[MaxQuads * 6];
+        // Every quad's two triangles; on the GPU the indices stay, here they are let go at once.
+        int indexCount = MaxQuads * 6;
+        var indices = (ushort*)NativeMemory.Alloc((nuint)indexCount, sizeof(ushort));
         for (int q = 0; q < MaxQuads; q++)
         {
             int i = q * 6, v = q * 4;
@@ -130,7 +132,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Rlgl.EnableVertexAttribute(PositionLocation);
         Rlgl.SetVertexAttribute(ColorLocation, 4, GlUnsignedByte, true, sizeof(Vertex), sizeof(Vector2));
         Rlgl.EnableVertexAttribute(ColorLocation);
-        fixed (ushort* p = indices) _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        _ebo = Rlgl.LoadVertexBufferElement(indices, indexCount * sizeof(ushort), false);
+        NativeMemory.Free(indices);
         Rlgl.DisableVertexArray();
     }
 
