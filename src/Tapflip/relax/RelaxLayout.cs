@@ -91,7 +91,7 @@ public sealed class RelaxLayout : Behaviour
     }
 
     /// <summary>Neither in the camera's view nor near the character, with the margin.</summary>
-    public bool Unseen(Band band)
+    private bool Unseen(Band band)
     {
         float low = band.Bottom - 0.5f - Margin, high = band.Top + 0.5f + Margin;
         if (_camera != null)
