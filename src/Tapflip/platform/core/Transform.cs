@@ -20,7 +20,25 @@ public sealed class Transform
     /// across every world, so a cached world value stays good while its chain's stamps are older.</summary>
     internal long Stamp { get; private set; } = Interlocked.Increment(ref _lastStamp);
 
-    internal void Touch() => Stamp = Interlocked.Increment(ref _lastStamp);
+    /// <summary>When anything but the position last changed (scale, turns, parent, active flag).</summary>
+    internal long FormStamp { get; private set; } = Interlocked.Increment(ref _lastStamp);
+
+    /// <summary>Anything changed, its form included.</summary>
+    internal void Touch() => Stamp = FormStamp = Interlocked.Increment(ref _lastStamp);
+
+    private void TouchPosition() => Stamp = Interlocked.Increment(ref _lastStamp);
+
+    /// <summary>The newest stamp that moves this object on a body carried by the given ancestor:
+    /// anything on the way up to it, and from it upwards anything but a position (the body
+    /// carries its shapes wherever it goes).</summary>
+    internal long RideStamp(Transform carrier)
+    {
+        long s = 0;
+        var t = this;
+        for (; t != null && t != carrier; t = t.Parent) if (t.Stamp > s) s = t.Stamp;
+        for (; t != null; t = t.Parent) if (t.FormStamp > s) s = t.FormStamp;
+        return s;
+    }
 
     /// <summary>The newest stamp on the way to the root: anything that moves this object in the world.</summary>
     internal long ChainStamp
@@ -36,7 +54,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (value != _localPosition) { _localPosition = value; Touch(); } }
+        set { if (value != _localPosition) { _localPosition = value; TouchPosition(); } }
     }
 
     public Vector3 LocalScale

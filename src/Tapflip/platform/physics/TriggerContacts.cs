@@ -65,7 +65,9 @@ internal sealed class TriggerContacts
     /// <summary>Moved, appeared or came back this step, or rides a body: its pairs may have changed.</summary>
     private bool Moving(Collider2D c) => c.MovedInStep == _physics.StepCount || c.AttachedBody != null;
 
-    public void Update(List<Collider2D> colliders) // a List, not an interface: its loop is inlined
+    /// <summary>Brings the pairs up to date from the shapes that moved, appeared or came back this
+    /// step or ride a body (the rest keep their pairs as they were).</summary>
+    public void Update(List<Collider2D> moving) // a List, not an interface: its loop is inlined
     {
         _nextPairs.Clear();
         _found.Clear();
@@ -82,10 +84,10 @@ internal sealed class TriggerContacts
                 _dropped.Add(p);
             }
         }
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.InTree || !Moving(c)) continue;
+            var c = moving[i];
+            if (!c.InTree) continue;
             _queryShape = c;
             _queryOwner = c.CachedOwner; // once per shape, not once per shape it meets
             c.Fixture!.Body.GetTransform(out _queryTransform);
