@@ -69,6 +69,7 @@ public sealed partial class World
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private bool _destroyedAny;
     private readonly List<GameObject> _buildList = new();
     private int _buildDepth;
     private double _accumulator;
@@ -139,11 +140,12 @@ public sealed partial class World
         while (_accumulator >= FixedStep - 1e-6)
         {
             _accumulator -= FixedStep;
+            // Timed calls fall due on the steps' time line and run before the step that follows:
+            // in a frame catching up after a stall, a call due between two of its steps (a jump's
+            // lock lifting) runs between them, as it would with a frame a step.
+            Scheduler.RunCalls(Clock.FixedTimeD);
             FixedStepOnce();
             RunPendingStarts();
-            // Timed calls fall due on the steps' time line: in a frame of several steps, a call
-            // due between two of them runs between them, as it would with a frame a step.
-            if (_accumulator >= FixedStep - 1e-6) Scheduler.RunCalls(Clock.FixedTimeD);
         }
 
         Clock.BeginFrame(frameTime);
@@ -354,11 +356,15 @@ public sealed partial class World
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
+            _destroyedAny = true;
             for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
             _destroyComponents.Clear();
             for (int i = 0; i < _destroyObjects.Count; i++) DestroyTreeNow(_destroyObjects[i]);
             _destroyObjects.Clear();
         }
+        // Only a destroy takes anything out of play: the loops' lists are swept after one, not every frame.
+        if (!_destroyedAny) return;
+        _destroyedAny = false;
         Behaviours.RemoveAll(b => !b.IsLive);
         Animators.RemoveAll(a => !a.IsLive);
         Particles.RemoveAll(p => !p.IsLive);
