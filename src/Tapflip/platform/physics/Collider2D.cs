@@ -50,7 +50,7 @@ public abstract class Collider2D : Component
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; } }
+        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; GameObject.LooksVersion++; } }
     }
 
     /// <summary>Has a fixture in Aether's tree now.</summary>
