@@ -59,6 +59,10 @@ public sealed partial class World
 
     internal readonly List<GameObject> Roots = new();
     internal readonly List<Behaviour> Behaviours = new();
+    // The behaviours with a frame or a physics-step callback of their own, in the same order:
+    // the loops walk these instead of passing over the many that have neither.
+    internal readonly List<Behaviour> Updaters = new();
+    internal readonly List<Behaviour> FixedUpdaters = new();
     internal readonly List<Animator> Animators = new();
     internal readonly List<ParticleSystem> Particles = new();
     internal readonly List<FollowCamera> FollowCameras = new();
@@ -151,10 +155,10 @@ public sealed partial class World
         Clock.BeginFrame(frameTime);
         Ui.ProcessPointer(this);
         Focus.Process(this);
-        for (int i = 0, n = Behaviours.Count; i < n; i++)
+        for (int i = 0, n = Updaters.Count; i < n; i++)
         {
-            var b = Behaviours[i];
-            if (b.HasUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
+            var b = Updaters[i];
+            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
         }
         // A call runs once the step it fell in has run, never before it (the same order a frame a
         // step gives, so a replay in the window meets its timed calls where a headless run does).
@@ -187,10 +191,10 @@ public sealed partial class World
     {
         InFixedStep = true;
         Clock.BeginFixedStep();
-        for (int i = 0, n = Behaviours.Count; i < n; i++)
+        for (int i = 0, n = FixedUpdaters.Count; i < n; i++)
         {
-            var b = Behaviours[i];
-            if (b.HasFixedUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
+            var b = FixedUpdaters[i];
+            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
         }
         Physics.Step(FixedStep);
         Input.EndStep(Clock.FixedTimeD);
@@ -366,6 +370,8 @@ public sealed partial class World
         if (!_destroyedAny) return;
         _destroyedAny = false;
         Behaviours.RemoveAll(b => !b.IsLive);
+        Updaters.RemoveAll(b => !b.IsLive);
+        FixedUpdaters.RemoveAll(b => !b.IsLive);
         Animators.RemoveAll(a => !a.IsLive);
         Particles.RemoveAll(p => !p.IsLive);
         FollowCameras.RemoveAll(c => !c.IsLive);

@@ -413,7 +413,7 @@ public sealed class PhysicsWorld
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.ActiveAndEnabled || !b.Awakened) continue;
+            if (comps[i] is not Behaviour b || !(enter ? b.HasTriggerEnter : b.HasTriggerExit) || !b.ActiveAndEnabled || !b.Awakened) continue;
             try
             {
                 if (enter) b.OnTriggerEnter2D(other);
