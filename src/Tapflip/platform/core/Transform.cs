@@ -139,9 +139,28 @@ public sealed class Transform
         return new Vector3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : p.Z / s.Z);
     }
 
+    // World values worked out from the chain of parents, kept until a stamp on the chain is newer
+    // (every change anywhere takes a stamp newer than all before it, so the chain's newest moves on).
+    private Vector3 _position;
+    private long _positionStamp = -1;
+    private float _worldRotationZ;
+    private long _rotationStamp = -1;
+    private Vector2 _lossyScale;
+    private long _scaleStamp = -1;
+
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (Parent == null) return LocalPosition;
+            long stamp = ChainStamp;
+            if (stamp != _positionStamp)
+            {
+                _position = Parent.TransformPoint(LocalPosition);
+                _positionStamp = stamp;
+            }
+            return _position;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -150,8 +169,12 @@ public sealed class Transform
     {
         get
         {
+            long stamp = ChainStamp;
+            if (stamp == _rotationStamp) return _worldRotationZ;
             float r = 0;
             for (var t = this; t != null; t = t.Parent) r = (IsHalfTurn(t.RotationY) ? -r : r) + t.RotationZ;
+            _worldRotationZ = r;
+            _rotationStamp = stamp;
             return r;
         }
     }
@@ -160,8 +183,12 @@ public sealed class Transform
     {
         get
         {
+            long stamp = ChainStamp;
+            if (stamp == _scaleStamp) return _lossyScale;
             var s = Vector2.One;
             for (var t = this; t != null; t = t.Parent) s *= new Vector2(t.LocalScale.X, t.LocalScale.Y);
+            _lossyScale = s;
+            _scaleStamp = stamp;
             return s;
         }
     }
