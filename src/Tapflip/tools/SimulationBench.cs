@@ -2,8 +2,8 @@
 // through; the speed is a physics frame's 0.02 s of game time over the median wall time of a
 // frame. Beside it, the median time Aether's own step took on the same bodies in the same
 // frames, and our frame over it; then the bytes our loop allocates per frame of play (Aether's
-// own solver allocation apart), with the number of frames that allocated at all: only those
-// where something happens (a point collected, an effect copied in) should.
+// own allocation apart: its solver's, and the contacts it makes when a solid is moved), with
+// the number of frames that allocated at all, which should be none.
 using System.Diagnostics;
 using System.Globalization;
 using Tapflip.Scenes.Format;

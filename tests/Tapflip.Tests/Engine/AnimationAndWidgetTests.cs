@@ -63,6 +63,57 @@ public class AnimationAndWidgetTests
         Assert.Equal(1, f.World.Log.Count("animation piece played Idle")); // once, though Idle stays on
     }
 
+    public enum Overwrite { Alpha, Visible, Active, Collider }
+
+    /// <summary>A state holding still (a clip of fixed values, or one played to its end) goes on
+    /// showing its values: what another hand wrote over them is put back the next frame.</summary>
+    [Theory]
+    [InlineData(Overwrite.Alpha, false)]
+    [InlineData(Overwrite.Visible, false)]
+    [InlineData(Overwrite.Active, false)]
+    [InlineData(Overwrite.Collider, false)]
+    [InlineData(Overwrite.Alpha, true)]
+    [InlineData(Overwrite.Collider, true)]
+    public void A_state_holding_still_puts_back_what_was_written_over_it(Overwrite what, bool playedToItsEnd)
+    {
+        GameObject part = null!;
+        BoxCollider2D shape = null!;
+        Animator anim = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var go = new GameObject("piece");
+            part = new GameObject("Part", go.Transform);
+            shape = part.AddComponent<BoxCollider2D>();
+            anim = go.AddComponent<Animator>();
+            var show = playedToItsEnd
+                ? new AnimationClip("Show", 0.1f)
+                    .With(Track.Float("Part", TrackProperty.Alpha, Ease.Linear, (0f, 0f), (0.1f, 0.8f)))
+                    .With(Track.Switch("Part", TrackProperty.ColliderEnabled, (0f, false), (0.1f, true)))
+                : new AnimationClip("Show", 1f, loop: true)
+                    .With(Track.Float("Part", TrackProperty.Alpha, (0f, 0.8f)))
+                    .With(Track.Switch("Part", TrackProperty.Visible, (0f, true)))
+                    .With(Track.Switch("Part", TrackProperty.Active, (0f, true)))
+                    .With(Track.Switch("Part", TrackProperty.ColliderEnabled, (0f, true)));
+            anim.Controller = new AnimatorController().State("Show", show, isDefault: true);
+        });
+        f.Host.Step(20);
+        Assert.Equal(0.8f, part.Alpha);
+        for (int round = 0; round < 2; round++)
+        {
+            switch (what)
+            {
+                case Overwrite.Alpha: part.Alpha = 0.1f; break;
+                case Overwrite.Visible: part.Visible = false; break;
+                case Overwrite.Active: part.SetActive(false); break;
+                case Overwrite.Collider: shape.Enabled = false; break;
+            }
+            f.Host.Step();
+            Assert.Equal(0.8f, part.Alpha);
+            Assert.True(part.Visible && part.ActiveSelf && shape.Enabled);
+            f.Host.Step(5);
+        }
+    }
+
     [Fact]
     public void A_reset_trigger_is_not_taken()
     {

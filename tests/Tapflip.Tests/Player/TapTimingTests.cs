@@ -55,6 +55,23 @@ public class TapTimingTests
         Assert.Equal(0, f.World.Input.WaitingTaps);
     }
 
+    [Theory]
+    [InlineData(0.07, 2)] // the frame's second step: the lock lifted after its first, so the air jump
+    [InlineData(0.09, 1)] // its first step: still within 0.1 s of the jump, the tap is used up
+    public void In_a_frame_catching_up_after_a_stall_the_jump_lock_lifts_by_world_time(double age, int jumpState)
+    {
+        using var f = new LevelFixture(LevelFixture.PlainShaft);
+        f.StartRunning();
+        Frame(f, World.FixedStep, 0.01);
+        Assert.Equal(1, f.Player.JumpState);
+        for (int i = 0; i < 4; i++) Frame(f, World.FixedStep);
+        Assert.False(f.Player.IsAbleToJump);
+        // A stalled frame of five steps, 0.1 to 0.18 s after the jump; the lock's 0.1 s ends with its first.
+        Frame(f, 0.1f, age);
+        Assert.Equal(jumpState, f.Player.JumpState);
+        Assert.Equal(0, f.World.Input.WaitingTaps);
+    }
+
     [Fact]
     public void A_tap_late_in_a_frame_waits_for_the_next_frames_first_step()
     {

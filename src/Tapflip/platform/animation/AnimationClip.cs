@@ -84,5 +84,24 @@ public sealed class AnimationClip
     }
 
     public AnimationClip With(Track track) { Tracks.Add(track); return this; }
+
+    /// <summary>Every track holds one value throughout: the clip shows the same at any time.</summary>
+    internal bool IsConstant
+    {
+        get
+        {
+            if (_constantFor != Tracks.Count)
+            {
+                _constant = true;
+                foreach (var track in Tracks)
+                    foreach (var key in track.Keys)
+                        if (key.Value != track.Keys[0].Value) _constant = false;
+                _constantFor = Tracks.Count;
+            }
+            return _constant;
+        }
+    }
+    private int _constantFor = -1;
+    private bool _constant;
     public AnimationClip Event(float time, string operation) { Events.Add(new AnimationEvent(time, operation)); return this; }
 }

@@ -22,6 +22,11 @@ public sealed class Animator : Component
     private GameObject?[] _trackTargets = Array.Empty<GameObject?>();
     private AnimState? _trackTargetsFor;
     private bool _played;
+    // While the state holds still (a clip of fixed values, or one played to its end), what was
+    // written stands until something else writes to a target: each target's LooksVersion after
+    // the last writes, and the state they were written for.
+    private int[] _writtenVersions = Array.Empty<int>();
+    private AnimState? _stillFor;
 
     public float Speed { get; set; } = 1f;
     public string CurrentState => _state?.Name ?? "";
@@ -43,8 +48,10 @@ public sealed class Animator : Component
             _state = null;
             _targets.Clear();
             _trackTargetsFor = null;
+            _stillFor = null;
             int most = _controller == null || _controller.States.Count == 0 ? 0 : _controller.States.Max(st => st.Clip.Tracks.Count);
             if (_trackTargets.Length < most) _trackTargets = new GameObject?[most];
+            if (_writtenVersions.Length < most) _writtenVersions = new int[most];
             if (IsLive && _controller != null) Enter(_controller.DefaultState);
         }
     }
@@ -62,8 +69,11 @@ public sealed class Animator : Component
     {
         if (_controller == null) return;
         foreach (var st in _controller.States)
+        {
+            _ = st.Clip.IsConstant;
             foreach (var track in st.Clip.Tracks)
                 Target(track.Path);
+        }
     }
 
     public void SetTrigger(string trigger)
@@ -86,6 +96,7 @@ public sealed class Animator : Component
         _state = s;
         if (_hadMiss) { _targets.Clear(); _hadMiss = false; }
         _trackTargetsFor = null;
+        _stillFor = null;
         _time = 0;
         _prevTime = -1e-6f;
         _played = false;
@@ -192,13 +203,36 @@ public sealed class Animator : Component
     private void Apply()
     {
         var clip = _state!.Clip;
+        bool still = clip.IsConstant || (!clip.Loop && _time >= clip.Duration);
+        if (still && _stillFor == _state && Untouched(clip)) return;
         float t = Math.Min(_time, clip.Duration);
         if (_trackTargetsFor != _state)
         {
             if (_trackTargets.Length < clip.Tracks.Count) _trackTargets = new GameObject?[clip.Tracks.Count];
+            if (_writtenVersions.Length < _trackTargets.Length) _writtenVersions = new int[_trackTargets.Length];
             for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i] = Target(clip.Tracks[i].Path);
             _trackTargetsFor = _state;
         }
+        Write(clip, t);
+        _stillFor = still ? _state : null;
+        if (!still) return;
+        for (int i = 0; i < clip.Tracks.Count; i++) _writtenVersions[i] = _trackTargets[i]?.LooksVersion ?? 0;
+    }
+
+    /// <summary>No target was destroyed or written to since this still state's last writes.</summary>
+    private bool Untouched(AnimationClip clip)
+    {
+        for (int i = 0; i < clip.Tracks.Count; i++)
+        {
+            var target = _trackTargets[i];
+            if (target == null) continue;
+            if (target.IsDestroyed || target.LooksVersion != _writtenVersions[i]) return false;
+        }
+        return true;
+    }
+
+    private void Write(AnimationClip clip, float t)
+    {
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             var track = clip.Tracks[i];

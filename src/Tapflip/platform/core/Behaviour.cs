@@ -16,17 +16,24 @@ public abstract class Behaviour : Component
     // the many that have neither instead of calling an empty method every frame.
     internal readonly bool HasUpdate;
     internal readonly bool HasFixedUpdate;
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool FixedUpdate)> Overrides = new();
+    // Likewise for trigger contacts: a shape's reports skip the behaviours that ignore them.
+    internal readonly bool HasTriggerEnter;
+    internal readonly bool HasTriggerExit;
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool FixedUpdate, bool Enter, bool Exit)> Overrides = new();
+    private static readonly Type[] TriggerArguments = { typeof(Collider2D) };
 
     protected Behaviour()
     {
-        var o = Overrides.GetOrAdd(GetType(), t => (Declares(t, nameof(Update)), Declares(t, nameof(FixedUpdate))));
+        var o = Overrides.GetOrAdd(GetType(), t => (Declares(t, nameof(Update), Type.EmptyTypes), Declares(t, nameof(FixedUpdate), Type.EmptyTypes),
+            Declares(t, nameof(OnTriggerEnter2D), TriggerArguments), Declares(t, nameof(OnTriggerExit2D), TriggerArguments)));
         HasUpdate = o.Update;
         HasFixedUpdate = o.FixedUpdate;
+        HasTriggerEnter = o.Enter;
+        HasTriggerExit = o.Exit;
     }
 
-    private static bool Declares(Type type, string callback) =>
-        type.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+    private static bool Declares(Type type, string callback, Type[] arguments) =>
+        type.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, arguments)?.DeclaringType
             is { } declaring && declaring != typeof(Behaviour);
 
     public bool Enabled
@@ -62,6 +69,8 @@ public abstract class Behaviour : Component
     {
         var world = GameObject.World;
         world.Behaviours.Add(this);
+        if (HasUpdate) world.Updaters.Add(this);
+        if (HasFixedUpdate) world.FixedUpdaters.Add(this);
         world.Call(this, World.CallbackKind.Awake);
         world.QueueStart(this);
     }

@@ -22,12 +22,23 @@ public sealed class GameObject
 
     // Looks, driven by animation tracks. Offsets are in world units for world objects and
     // reference pixels for canvas objects.
-    public Vector2 VisualOffset { get; set; }
-    public Vector2 VisualScale { get; set; } = Vector2.One;
-    public float VisualRotation { get; set; }
-    public Color Tint { get; set; } = Color.White;
-    public float Alpha { get; set; } = 1f;
-    public bool Visible { get; set; } = true;
+    public Vector2 VisualOffset { get => _visualOffset; set { _visualOffset = value; LooksVersion++; } }
+    public Vector2 VisualScale { get => _visualScale; set { _visualScale = value; LooksVersion++; } }
+    public float VisualRotation { get => _visualRotation; set { _visualRotation = value; LooksVersion++; } }
+    public Color Tint { get => _tint; set { _tint = value; LooksVersion++; } }
+    public float Alpha { get => _alpha; set { _alpha = value; LooksVersion++; } }
+    public bool Visible { get => _visible; set { _visible = value; LooksVersion++; } }
+    private Vector2 _visualOffset;
+    private Vector2 _visualScale = Vector2.One;
+    private float _visualRotation;
+    private Color _tint = Color.White;
+    private float _alpha = 1f;
+    private bool _visible = true;
+
+    /// <summary>Counts writes of what animation tracks drive (looks, the active flag, shapes on or off,
+    /// a component added): an animator holding still skips writing the same values again while
+    /// nothing else has written since.</summary>
+    internal int LooksVersion;
 
     public GameObject(string name, Transform? parent = null)
     {
@@ -69,6 +80,7 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        LooksVersion++;
         HierarchyChanged();
         Transform.Touch(); // shapes under it come into or leave play
         if (!IsLive) return;
@@ -109,6 +121,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         Components.Add(c);
+        LooksVersion++;
         if (IsLive && !World.IsBuilding && ActiveInHierarchy) c.Awaken();
         return c;
     }

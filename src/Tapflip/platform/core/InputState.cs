@@ -19,15 +19,18 @@ public struct PointerPress
 
 public sealed class InputState
 {
-    private readonly HashSet<KeyCode> _pressed = new();
-    private readonly HashSet<PadButton> _padPressed = new();
-    private readonly List<KeyCode> _keyOrder = new();
-    private readonly List<PadButton> _padOrder = new();
-    private readonly List<PointerPress> _presses = new();
-    private readonly List<double> _tapKeyAges = new();
+    // Every list sized ahead for far more presses than a frame brings, so the first tap of a
+    // run (or a burst of them) never grows one in the middle of play.
+    private const int PressesHeld = 16;
+    private readonly HashSet<KeyCode> _pressed = new(PressesHeld);
+    private readonly HashSet<PadButton> _padPressed = new(PressesHeld);
+    private readonly List<KeyCode> _keyOrder = new(PressesHeld);
+    private readonly List<PadButton> _padOrder = new(PressesHeld);
+    private readonly List<PointerPress> _presses = new(PressesHeld);
+    private readonly List<double> _tapKeyAges = new(PressesHeld);
     // World times of taps waiting for their physics step, oldest first.
-    private readonly List<double> _taps = new();
-    private readonly List<double> _frameTaps = new();
+    private readonly List<double> _taps = new(PressesHeld);
+    private readonly List<double> _frameTaps = new(PressesHeld);
     private bool _tapTaken;
 
     /// <summary>The pointer presses of this frame, oldest first.</summary>

@@ -10,9 +10,10 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 
 public sealed class LogBook
 {
-    private readonly List<LogLine> _lines = new();
     /// <summary>Lines kept in memory; older ones are dropped so a long session stays small.</summary>
-    public int Capacity { get; set; } = 5000;
+    public const int Capacity = 5000;
+    // Sized for every line it keeps: a line written in play (a block bumped) never grows it.
+    private readonly List<LogLine> _lines = new(Capacity);
     public bool Echo { get; set; } = Environment.GetEnvironmentVariable("TAPFLIP_QUIET_LOG") == null;
     public TextWriter EchoWriter { get; set; } = Console.Error;
     public IReadOnlyList<LogLine> Lines => _lines;

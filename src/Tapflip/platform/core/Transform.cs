@@ -20,7 +20,25 @@ public sealed class Transform
     /// across every world, so a cached world value stays good while its chain's stamps are older.</summary>
     internal long Stamp { get; private set; } = Interlocked.Increment(ref _lastStamp);
 
-    internal void Touch() => Stamp = Interlocked.Increment(ref _lastStamp);
+    /// <summary>When anything but the position last changed (scale, turns, parent, active flag).</summary>
+    internal long FormStamp { get; private set; } = Interlocked.Increment(ref _lastStamp);
+
+    /// <summary>Anything changed, its form included.</summary>
+    internal void Touch() => Stamp = FormStamp = Interlocked.Increment(ref _lastStamp);
+
+    private void TouchPosition() => Stamp = Interlocked.Increment(ref _lastStamp);
+
+    /// <summary>The newest stamp that moves this object on a body carried by the given ancestor:
+    /// anything on the way up to it, and from it upwards anything but a position (the body
+    /// carries its shapes wherever it goes).</summary>
+    internal long RideStamp(Transform carrier)
+    {
+        long s = 0;
+        var t = this;
+        for (; t != null && t != carrier; t = t.Parent) if (t.Stamp > s) s = t.Stamp;
+        for (; t != null; t = t.Parent) if (t.FormStamp > s) s = t.FormStamp;
+        return s;
+    }
 
     /// <summary>The newest stamp on the way to the root: anything that moves this object in the world.</summary>
     internal long ChainStamp
@@ -36,7 +54,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (value != _localPosition) { _localPosition = value; Touch(); } }
+        set { if (value != _localPosition) { _localPosition = value; TouchPosition(); } }
     }
 
     public Vector3 LocalScale
@@ -121,9 +139,28 @@ public sealed class Transform
         return new Vector3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : p.Z / s.Z);
     }
 
+    // World values worked out from the chain of parents, kept until a stamp on the chain is newer
+    // (every change anywhere takes a stamp newer than all before it, so the chain's newest moves on).
+    private Vector3 _position;
+    private long _positionStamp = -1;
+    private float _worldRotationZ;
+    private long _rotationStamp = -1;
+    private Vector2 _lossyScale;
+    private long _scaleStamp = -1;
+
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (Parent == null) return LocalPosition;
+            long stamp = ChainStamp;
+            if (stamp != _positionStamp)
+            {
+                _position = Parent.TransformPoint(LocalPosition);
+                _positionStamp = stamp;
+            }
+            return _position;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -132,8 +169,12 @@ public sealed class Transform
     {
         get
         {
+            long stamp = ChainStamp;
+            if (stamp == _rotationStamp) return _worldRotationZ;
             float r = 0;
             for (var t = this; t != null; t = t.Parent) r = (IsHalfTurn(t.RotationY) ? -r : r) + t.RotationZ;
+            _worldRotationZ = r;
+            _rotationStamp = stamp;
             return r;
         }
     }
@@ -142,8 +183,12 @@ public sealed class Transform
     {
         get
         {
+            long stamp = ChainStamp;
+            if (stamp == _scaleStamp) return _lossyScale;
             var s = Vector2.One;
             for (var t = this; t != null; t = t.Parent) s *= new Vector2(t.LocalScale.X, t.LocalScale.Y);
+            _lossyScale = s;
+            _scaleStamp = stamp;
             return s;
         }
     }

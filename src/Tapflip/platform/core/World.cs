@@ -59,6 +59,10 @@ public sealed partial class World
 
     internal readonly List<GameObject> Roots = new();
     internal readonly List<Behaviour> Behaviours = new();
+    // The behaviours with a frame or a physics-step callback of their own, in the same order:
+    // the loops walk these instead of passing over the many that have neither.
+    internal readonly List<Behaviour> Updaters = new();
+    internal readonly List<Behaviour> FixedUpdaters = new();
     internal readonly List<Animator> Animators = new();
     internal readonly List<ParticleSystem> Particles = new();
     internal readonly List<FollowCamera> FollowCameras = new();
@@ -69,6 +73,7 @@ public sealed partial class World
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private bool _destroyedAny;
     private readonly List<GameObject> _buildList = new();
     private int _buildDepth;
     private double _accumulator;
@@ -139,20 +144,21 @@ public sealed partial class World
         while (_accumulator >= FixedStep - 1e-6)
         {
             _accumulator -= FixedStep;
+            // Timed calls fall due on the steps' time line and run before the step that follows:
+            // in a frame catching up after a stall, a call due between two of its steps (a jump's
+            // lock lifting) runs between them, as it would with a frame a step.
+            Scheduler.RunCalls(Clock.FixedTimeD);
             FixedStepOnce();
             RunPendingStarts();
-            // Timed calls fall due on the steps' time line: in a frame of several steps, a call
-            // due between two of them runs between them, as it would with a frame a step.
-            if (_accumulator >= FixedStep - 1e-6) Scheduler.RunCalls(Clock.FixedTimeD);
         }
 
         Clock.BeginFrame(frameTime);
         Ui.ProcessPointer(this);
         Focus.Process(this);
-        for (int i = 0, n = Behaviours.Count; i < n; i++)
+        for (int i = 0, n = Updaters.Count; i < n; i++)
         {
-            var b = Behaviours[i];
-            if (b.HasUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
+            var b = Updaters[i];
+            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.Update);
         }
         // A call runs once the step it fell in has run, never before it (the same order a frame a
         // step gives, so a replay in the window meets its timed calls where a headless run does).
@@ -185,10 +191,10 @@ public sealed partial class World
     {
         InFixedStep = true;
         Clock.BeginFixedStep();
-        for (int i = 0, n = Behaviours.Count; i < n; i++)
+        for (int i = 0, n = FixedUpdaters.Count; i < n; i++)
         {
-            var b = Behaviours[i];
-            if (b.HasFixedUpdate && b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
+            var b = FixedUpdaters[i];
+            if (b.Started && b.IsLive && b.ActiveAndEnabled) Call(b, CallbackKind.FixedUpdate);
         }
         Physics.Step(FixedStep);
         Input.EndStep(Clock.FixedTimeD);
@@ -354,12 +360,18 @@ public sealed partial class World
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
+            _destroyedAny = true;
             for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
             _destroyComponents.Clear();
             for (int i = 0; i < _destroyObjects.Count; i++) DestroyTreeNow(_destroyObjects[i]);
             _destroyObjects.Clear();
         }
+        // Only a destroy takes anything out of play: the loops' lists are swept after one, not every frame.
+        if (!_destroyedAny) return;
+        _destroyedAny = false;
         Behaviours.RemoveAll(b => !b.IsLive);
+        Updaters.RemoveAll(b => !b.IsLive);
+        FixedUpdaters.RemoveAll(b => !b.IsLive);
         Animators.RemoveAll(a => !a.IsLive);
         Particles.RemoveAll(p => !p.IsLive);
         FollowCameras.RemoveAll(c => !c.IsLive);

@@ -19,11 +19,14 @@ public abstract class Collider2D : Component
     internal nkast.Aether.Physics2D.Collision.DistanceProxy Proxy;
     internal bool HasProxy;
     internal AetherBody? OwnBody; // for shapes without a body of their own object
+    /// <summary>An own body left empty and switched off while its shape rides another body, kept for its return.</summary>
+    internal AetherBody? SpareBody;
     internal Rigidbody2D? AttachedBody;
     internal Vector3 SyncedPosition;
     internal float SyncedRotation;
-    internal bool SyncedMirror;
-    internal Vector2 SyncedScale;
+    /// <summary>What the built shape is made of (its size, its offset on its body): a turn or a
+    /// mirror that leaves them as they were (a round key carried by a character that turns) keeps it.</summary>
+    internal ShapeGeometry SyncedGeometry;
     /// <summary>Where a shape riding a body of another object sits from that body.</summary>
     internal Vector2 SyncedOffset;
     internal bool ShapeDirty = true;
@@ -34,15 +37,20 @@ public abstract class Collider2D : Component
     internal long SyncedStamp = -1;
     internal int SyncedBodies = -1;
     internal bool CachedInPlay;
+    /// <summary>Rode its body as a sensor after the last sync, with the ride stamp it had then.</summary>
+    internal bool CachedRides;
+    internal long SyncedRideStamp = -1;
     internal Rigidbody2D? CachedBody;
     internal Rigidbody2D? CachedOwner;
     /// <summary>The physics step in which this shape last moved, appeared or came back.</summary>
     internal long MovedInStep = -1;
+    /// <summary>The physics step whose contact pass already lists this shape.</summary>
+    internal long ListedInStep = -1;
 
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; } }
+        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; GameObject.LooksVersion++; } }
     }
 
     /// <summary>Has a fixture in Aether's tree now.</summary>
@@ -57,11 +65,24 @@ public abstract class Collider2D : Component
 
     internal abstract Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset);
 
+    /// <summary>The size and offset CreateShape would build from this scale and mirror.</summary>
+    internal abstract ShapeGeometry Geometry(Vector2 scale, bool mirrored);
+
+    /// <summary>Moves a built shape on its body without building it again, where the kind allows
+    /// (a circle does; a box's outline would be new vertices).</summary>
+    internal virtual bool TryMoveShape(Shape shape, Vector2 scale, bool mirrored, Vector2 extraOffset) => false;
+
+    private protected Vector2 ScaledOffset(Vector2 scale, bool mirrored) =>
+        new(Offset.X * scale.X * (mirrored ? -1 : 1), Offset.Y * scale.Y);
+
     protected void MarkDirty() => ShapeDirty = true;
 
     internal override void OnAwaken() => GameObject.World.Physics.AddCollider(this);
     internal override void OnRemoved() => GameObject.World.Physics.RemoveCollider(this);
 }
+
+/// <summary>A built shape's size (a box's width and height, a circle's radius twice) and its offset from its object.</summary>
+internal readonly record struct ShapeGeometry(Vector2 Size, Vector2 Offset);
 
 public sealed class BoxCollider2D : Collider2D
 {
@@ -72,12 +93,14 @@ public sealed class BoxCollider2D : Collider2D
     /// <summary>Rounds the two lower corners, so a body sliding over cell seams never snags.</summary>
     public float BottomCornerRadius { get => _bottomCornerRadius; set { _bottomCornerRadius = value; MarkDirty(); } }
 
+    internal override ShapeGeometry Geometry(Vector2 scale, bool mirrored) =>
+        new(new Vector2(Math.Max(Math.Abs(_size.X * scale.X), 0.01f), Math.Max(Math.Abs(_size.Y * scale.Y), 0.01f)), ScaledOffset(scale, mirrored));
+
     internal override Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset)
     {
-        float w = Math.Abs(_size.X * scale.X), h = Math.Abs(_size.Y * scale.Y);
-        var o = new Vector2(Offset.X * scale.X * (mirrored ? -1 : 1), Offset.Y * scale.Y) + extraOffset;
-        w = Math.Max(w, 0.01f);
-        h = Math.Max(h, 0.01f);
+        var g = Geometry(scale, mirrored);
+        float w = g.Size.X, h = g.Size.Y;
+        var o = g.Offset + extraOffset;
         var v = new nkast.Aether.Physics2D.Common.Vertices();
         float hw = w / 2, hh = h / 2;
         float r = Math.Min(_bottomCornerRadius, Math.Min(hw, hh) * 0.95f);
@@ -108,10 +131,24 @@ public sealed class CircleCollider2D : Collider2D
     private float _radius = 0.5f;
     public float Radius { get => _radius; set { _radius = value; MarkDirty(); } }
 
-    internal override Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset)
+    internal override ShapeGeometry Geometry(Vector2 scale, bool mirrored)
     {
         float s = Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
-        var o = new Vector2(Offset.X * scale.X * (mirrored ? -1 : 1), Offset.Y * scale.Y) + extraOffset;
-        return new CircleShape(Math.Max(_radius * s, 0.005f), 1f) { Position = PhysicsWorld.ToAether(o) };
+        return new(new Vector2(Math.Max(_radius * s, 0.005f)), ScaledOffset(scale, mirrored));
+    }
+
+    internal override Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset)
+    {
+        var g = Geometry(scale, mirrored);
+        return new CircleShape(g.Size.X, 1f) { Position = PhysicsWorld.ToAether(g.Offset + extraOffset) };
+    }
+
+    internal override bool TryMoveShape(Shape shape, Vector2 scale, bool mirrored, Vector2 extraOffset)
+    {
+        if (shape is not CircleShape circle) return false;
+        var g = Geometry(scale, mirrored);
+        circle.Radius = g.Size.X;
+        circle.Position = PhysicsWorld.ToAether(g.Offset + extraOffset);
+        return true;
     }
 }

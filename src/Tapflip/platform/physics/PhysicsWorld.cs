@@ -23,6 +23,11 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly TriggerContacts _contacts;
+    // This step's shapes under a moving body, and the shapes the contact pass looks at.
+    private readonly List<Collider2D> _riders = new();
+    private readonly List<Collider2D> _moving = new();
+    /// <summary>Shapes built this sync while switched off, parked once the sync is over.</summary>
+    private readonly List<Collider2D> _toPark = new();
     private int _nextId;
     /// <summary>A riding shape whose place on its body moves less than this keeps its fixture.</summary>
     private const float RideTolerance = 1e-4f;
@@ -37,7 +42,8 @@ public sealed class PhysicsWorld
     }
 
     public int ColliderCount => _colliders.Count;
-    /// <summary>Bytes Aether itself allocated inside its steps (its contact solver), kept apart from ours.</summary>
+    /// <summary>Bytes Aether itself allocated inside its steps (its contact solver) and in the contact
+    /// search a moved solid starts, kept apart from ours.</summary>
     public long AetherAllocatedBytes { get; private set; }
     public long StepCount { get; private set; }
     /// <summary>Stopwatch ticks Aether's own step took last time: what Aether alone spends on these bodies.</summary>
@@ -110,6 +116,11 @@ public sealed class PhysicsWorld
             _world.Remove(c.OwnBody);
             c.OwnBody = null;
         }
+        if (c.SpareBody != null)
+        {
+            _world.Remove(c.SpareBody);
+            c.SpareBody = null;
+        }
         c.AttachedBody = null;
     }
 
@@ -140,9 +151,21 @@ public sealed class PhysicsWorld
             rb.SyncedPosition = np;
         }
         // Only the shapes that ride under a moving body follow it now; the rest were synced above.
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].CachedOwner is { BodyType: BodyType.Dynamic }) SyncShape(_colliders[i]);
-        _contacts.Update(_colliders);
+        for (int i = 0; i < _riders.Count; i++) Synced(_riders[i]);
+        ParkBuilt();
+        _contacts.Update(_moving);
+    }
+
+    /// <summary>Syncs a shape and notes it for the contact pass when it moved, appeared or came
+    /// back this step or rides a body (which Aether moves), so that pass looks at those alone.</summary>
+    private void Synced(Collider2D c)
+    {
+        SyncShape(c);
+        if ((c.MovedInStep == StepCount || c.AttachedBody != null) && c.ListedInStep != StepCount)
+        {
+            c.ListedInStep = StepCount;
+            _moving.Add(c);
+        }
     }
 
     /// <summary>Makes Aether match the scene: bodies moved by code, shapes switched on or off.</summary>
@@ -157,11 +180,26 @@ public sealed class PhysicsWorld
             var p = rb.Transform.Position;
             if (p != rb.SyncedPosition)
             {
-                rb.Body.SetTransform(new AVector2(p.X, p.Y), 0);
+                MoveBody(rb.Body, new AVector2(p.X, p.Y), 0);
                 rb.SyncedPosition = p;
             }
         }
-        for (int i = 0; i < _colliders.Count; i++) SyncShape(_colliders[i]);
+        _moving.Clear();
+        _riders.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            Synced(c);
+            if (c.CachedOwner is { BodyType: BodyType.Dynamic }) _riders.Add(c);
+        }
+        ParkBuilt();
+    }
+
+    private void ParkBuilt()
+    {
+        for (int i = 0; i < _toPark.Count; i++)
+            if (_toPark[i].OwnBody != null && !_toPark[i].CachedInPlay) Park(_toPark[i]);
+        _toPark.Clear();
     }
 
     private void SyncShape(Collider2D c)
@@ -169,35 +207,63 @@ public sealed class PhysicsWorld
         // Nothing on the way to the root changed and no body came or went: as last time.
         long stamp = c.Transform.ChainStamp;
         if (stamp == c.SyncedStamp && c.SyncedBodies == _bodyChanges && !c.ShapeDirty) return;
+        // A sensor riding its body, of which only the body (or what carries it) moved: Aether
+        // carried it there, and a sync would find everything as it was.
+        if (c.CachedRides && c.SyncedStamp >= 0 && c.SyncedBodies == _bodyChanges && !c.ShapeDirty
+            && c.CachedOwner is { BodyType: BodyType.Dynamic, FixedRotation: true, Body: not null } carrierNow
+            && c.Transform.RideStamp(carrierNow.Transform) == c.SyncedRideStamp)
+        {
+            c.SyncedStamp = stamp;
+            return;
+        }
         c.SyncedStamp = stamp;
         c.SyncedBodies = _bodyChanges;
         c.CachedInPlay = c.IsInPlay;
         c.CachedBody = c.GameObject.GetComponent<Rigidbody2D>();
         c.CachedOwner = c.GameObject.GetComponentInParent<Rigidbody2D>();
+        var rb = c.CachedBody;
+        var owner = c.CachedOwner;
+        // A trigger under a moving body rides that body as one of its sensors, carried by
+        // Aether in its step, instead of being a body of its own moved to it every step.
+        bool rides = c.IsTrigger && rb == null && owner is { BodyType: BodyType.Dynamic, FixedRotation: true, Body: not null }
+            && c.Transform.WorldRotationZ == owner.Transform.WorldRotationZ;
+        var carrier = rides ? owner : rb;
+        bool onBody = rides || (rb != null && rb.Body != null && !c.IsTrigger);
+        c.CachedRides = rides && c.CachedInPlay;
+        c.SyncedRideStamp = c.CachedRides ? c.Transform.RideStamp(owner!.Transform) : -1;
         if (!c.CachedInPlay)
         {
+            // A shape switched off before it was ever built (a plank open when a run starts)
+            // is built now and parked, so switching it on in play builds nothing.
+            // They are parked together once every shape has been synced, so Aether's tree grows
+            // once to hold them all, as it would with all of them switched on.
+            if (c.Fixture == null && !onBody && c.IsLive && c.GameObject.ActiveInHierarchy)
+            {
+                CreateFixture(c, null, c.Transform.LossyScale, c.Transform.IsMirrored, Vector2.Zero);
+                _toPark.Add(c);
+                return;
+            }
             if (c.Fixture == null || c.Parked) return;
             // A shape of its own static body is parked (switched off, kept) for its return.
             if (c.OwnBody != null) Park(c);
             else DropFixture(c);
             return;
         }
-        var rb = c.CachedBody;
-        var owner = c.CachedOwner;
         var scale = c.Transform.LossyScale;
         bool mirrored = c.Transform.IsMirrored;
-        // A trigger under a moving body rides that body as one of its sensors, carried by
-        // Aether in its step, instead of being a body of its own moved to it every step.
-        bool rides = c.IsTrigger && rb == null && owner is { BodyType: BodyType.Dynamic, FixedRotation: true, Body: not null }
-            && c.Transform.WorldRotationZ == owner.Transform.WorldRotationZ;
+        var geometry = c.Geometry(scale, mirrored);
         var offset = rides ? RideOffset(c, owner!) : Vector2.Zero;
-        var carrier = rides ? owner : rb;
-        bool onBody = rides || (rb != null && rb.Body != null && !c.IsTrigger);
-        if (c.Fixture == null || c.ShapeDirty || scale != c.SyncedScale || mirrored != c.SyncedMirror
-            || (onBody && c.AttachedBody != carrier) || (!onBody && c.OwnBody == null)
-            || (rides && Vector2.DistanceSquared(offset, c.SyncedOffset) > RideTolerance * RideTolerance))
+        bool rebuild = c.Fixture == null || c.ShapeDirty;
+        bool reshaped = geometry != c.SyncedGeometry;
+        bool moves = reshaped || (onBody && c.AttachedBody != carrier) || (!onBody && c.OwnBody == null)
+            || (rides && Vector2.DistanceSquared(offset, c.SyncedOffset) > RideTolerance * RideTolerance);
+        if (rebuild || moves)
         {
-            CreateFixture(c, onBody ? carrier : null, scale, mirrored, offset);
+            // A shape that only goes to another body (a key the character picks up), shifts on
+            // its body or changes size keeps its fixture where its kind allows (a circle);
+            // otherwise it is built again.
+            if (rebuild || !TryCarry(c, onBody ? carrier : null, scale, mirrored, offset))
+                CreateFixture(c, onBody ? carrier : null, scale, mirrored, offset);
             c.MovedInStep = StepCount;
             return;
         }
@@ -218,12 +284,73 @@ public sealed class PhysicsWorld
                 // A trigger makes no Aether contacts (ours are found after the step), so it
                 // can skip the contact search a move otherwise starts.
                 if (c.IsTrigger) c.OwnBody.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
-                else c.OwnBody.SetTransform(at, rot * MathF.PI / 180f);
+                else MoveBody(c.OwnBody, at, rot * MathF.PI / 180f);
                 c.SyncedPosition = p;
                 c.SyncedRotation = rot;
                 c.MovedInStep = StepCount;
             }
         }
+    }
+
+    /// <summary>Moves a trigger's built fixture onto the body it now rides (rb), back onto a static
+    /// body of its own (rb null), or to its new place on the same body, without building it again;
+    /// false where its kind cannot be moved in place. A body of its own that it leaves is kept,
+    /// switched off, for its return.</summary>
+    private bool TryCarry(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored, Vector2 offset)
+    {
+        var fixture = c.Fixture!;
+        var shape = fixture.Shape;
+        if (!c.IsTrigger || (rb == null && c.AttachedBody == null)) return false;
+        var spare = c.OwnBody ?? c.SpareBody;
+        if (rb == null && spare == null) return false;
+        if (!c.TryMoveShape(shape, scale, mirrored, rb != null ? offset : Vector2.Zero)) return false;
+        fixture.Body?.Remove(fixture);
+        if (c.AttachedBody != null) ApplyMass(c.AttachedBody);
+        if (c.OwnBody != null)
+        {
+            c.OwnBody.Enabled = false;
+            c.SpareBody = c.OwnBody;
+            c.OwnBody = null;
+        }
+        c.AttachedBody = null;
+        c.Parked = false;
+        if (rb != null)
+        {
+            // A riding sensor weighs nothing.
+            shape.Density = 0f;
+            rb.Body!.Add(fixture);
+            c.AttachedBody = rb;
+            ApplyMass(rb);
+        }
+        else
+        {
+            var body = c.SpareBody!;
+            c.SpareBody = null;
+            shape.Density = 1f;
+            var p = c.Transform.Position;
+            float rot = c.Transform.WorldRotationZ;
+            var at = new AVector2(p.X, p.Y);
+            body.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
+            body.Add(fixture);
+            body.Enabled = true;
+            c.OwnBody = body;
+            c.SyncedPosition = p;
+            c.SyncedRotation = rot;
+        }
+        fixture.IsSensor = true;
+        c.SyncedOffset = rb != null ? offset : Vector2.Zero;
+        c.SyncedGeometry = c.Geometry(scale, mirrored);
+        AetherAccess.Follow(ref c.Proxy, shape);
+        return true;
+    }
+
+    /// <summary>Moves a body (not a trigger's). Aether looks for its new contacts at once and makes
+    /// them (from its pool, or new when the pool is empty): its own allocation, counted as its.</summary>
+    private void MoveBody(AetherBody body, AVector2 at, float radians)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.SetTransform(at, radians);
+        AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static void Park(Collider2D c)
@@ -243,8 +370,7 @@ public sealed class PhysicsWorld
     {
         DropFixture(c);
         c.ShapeDirty = false;
-        c.SyncedScale = scale;
-        c.SyncedMirror = mirrored;
+        c.SyncedGeometry = c.Geometry(scale, mirrored);
         c.SyncedOffset = offset;
         if (rb != null)
         {
@@ -287,7 +413,7 @@ public sealed class PhysicsWorld
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.ActiveAndEnabled || !b.Awakened) continue;
+            if (comps[i] is not Behaviour b || !(enter ? b.HasTriggerEnter : b.HasTriggerExit) || !b.ActiveAndEnabled || !b.Awakened) continue;
             try
             {
                 if (enter) b.OnTriggerEnter2D(other);

@@ -9,6 +9,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tapflip.Platform;
 
@@ -25,6 +26,13 @@ internal sealed class TriggerContacts
     // Cached delegates: sorting and querying with them allocates nothing.
     private static readonly Comparison<Pair> ByOrder = (x, y) => x.Order.CompareTo(y.Order);
     private readonly QueryReportFixtureDelegate _queryCallback;
+    private readonly BroadPhaseQueryCallback _groupCallback;
+    // The carried shapes of this step, one body's of them, and their boxes (sized for far more
+    // shapes than a body carries: growing them in play would allocate).
+    private const int CarriedHeld = 64;
+    private readonly List<Collider2D> _carried = new(CarriedHeld);
+    private readonly List<Collider2D> _group = new(CarriedHeld);
+    private readonly AABB[] _groupBoxes = new AABB[CarriedHeld];
     private readonly AetherWorld _world;
     private readonly PhysicsWorld _physics;
     // Sized for far more pairs than a level holds at once, so touching something new in play
@@ -34,7 +42,6 @@ internal sealed class TriggerContacts
     private List<Pair> _nextPairs = new(PairCapacity);
     private readonly HashSet<long> _touching = new(PairCapacity);
     private readonly HashSet<long> _found = new(PairCapacity);
-    private readonly HashSet<long> _reconsidered = new(PairCapacity);
     private readonly List<Pair> _dropped = new(PairCapacity);
     private readonly List<Pair> _exits = new(PairCapacity);
     private readonly List<Pair> _enters = new(PairCapacity);
@@ -55,6 +62,7 @@ internal sealed class TriggerContacts
         _world = world;
         _physics = physics;
         _queryCallback = OnQueryFixture;
+        _groupCallback = OnQueryGroup;
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -65,27 +73,27 @@ internal sealed class TriggerContacts
     /// <summary>Moved, appeared or came back this step, or rides a body: its pairs may have changed.</summary>
     private bool Moving(Collider2D c) => c.MovedInStep == _physics.StepCount || c.AttachedBody != null;
 
-    public void Update(List<Collider2D> colliders) // a List, not an interface: its loop is inlined
+    /// <summary>Brings the pairs up to date from the shapes that moved, appeared or came back this
+    /// step or ride a body (the rest keep their pairs as they were).</summary>
+    public void Update(List<Collider2D> moving) // a List, not an interface: its loop is inlined
     {
         _nextPairs.Clear();
         _found.Clear();
-        _reconsidered.Clear();
         _dropped.Clear();
         _exits.Clear();
         _enters.Clear();
         foreach (var p in _pairs)
         {
             if (p.A.InTree && p.B.InTree && !Moving(p.A) && !Moving(p.B)) _nextPairs.Add(p);
-            else
-            {
-                _reconsidered.Add(p.Key);
-                _dropped.Add(p);
-            }
+            else _dropped.Add(p);
         }
-        for (int i = 0; i < colliders.Count; i++)
+        _carried.Clear();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.InTree || !Moving(c)) continue;
+            var c = moving[i];
+            if (!c.InTree) continue;
+            // The shapes a body carries are looked for together, below.
+            if (c.AttachedBody != null) { _carried.Add(c); continue; }
             _queryShape = c;
             _queryOwner = c.CachedOwner; // once per shape, not once per shape it meets
             c.Fixture!.Body.GetTransform(out _queryTransform);
@@ -94,6 +102,7 @@ internal sealed class TriggerContacts
             _queryBox = aabb;
             _world.QueryAABB(_queryCallback, ref aabb);
         }
+        QueryCarried();
         _queryShape = null;
         foreach (var p in _dropped)
             if (!_found.Contains(p.Key)) _exits.Add(p);
@@ -105,6 +114,56 @@ internal sealed class TriggerContacts
         foreach (var p in _enters) _touching.Add(p.Key);
         foreach (var p in _exits) Report(p, enter: false);
         foreach (var p in _enters) Report(p, enter: true);
+    }
+
+    /// <summary>The shapes of one body (the character and its sensors) walk Aether's tree once, with
+    /// the box around them all; each candidate then meets each shape whose own box the tree would
+    /// have matched it with, so the pairs found are those of a walk a shape.</summary>
+    private void QueryCarried()
+    {
+        int done = 0;
+        while (done < _carried.Count)
+        {
+            var body = _carried[done].Fixture!.Body;
+            _group.Clear();
+            for (int i = done; i < _carried.Count; i++)
+            {
+                if (_carried[i].Fixture!.Body != body) continue;
+                if (_group.Count == CarriedHeld) break; // the rest of this body's make the next group
+                _group.Add(_carried[i]);
+                (_carried[i], _carried[done]) = (_carried[done], _carried[i]);
+                done++;
+            }
+            body.GetTransform(out _queryTransform);
+            AABB all = default;
+            for (int i = 0; i < _group.Count; i++)
+            {
+                _group[i].Fixture!.Shape.ComputeAABB(out var box, ref _queryTransform, 0);
+                _groupBoxes[i] = box;
+                all = i == 0 ? box : Union(all, box);
+            }
+            _world.ContactManager.BroadPhase.Query(_groupCallback, ref all);
+        }
+    }
+
+    private static AABB Union(AABB a, AABB b) => new(
+        new AVector2(MathF.Min(a.LowerBound.X, b.LowerBound.X), MathF.Min(a.LowerBound.Y, b.LowerBound.Y)),
+        new AVector2(MathF.Max(a.UpperBound.X, b.UpperBound.X), MathF.Max(a.UpperBound.Y, b.UpperBound.Y)));
+
+    private bool OnQueryGroup(int proxyId)
+    {
+        var broadPhase = _world.ContactManager.BroadPhase;
+        broadPhase.GetFatAABB(proxyId, out var fat);
+        var fixture = broadPhase.GetProxy(proxyId).Fixture;
+        for (int i = 0; i < _group.Count; i++)
+        {
+            if (!AABB.TestOverlap(ref fat, ref _groupBoxes[i])) continue;
+            _queryShape = _group[i];
+            _queryOwner = _group[i].CachedOwner;
+            _queryBox = _groupBoxes[i];
+            OnQueryFixture(fixture);
+        }
+        return true;
     }
 
     private bool OnQueryFixture(AetherFixture fixture)
@@ -128,7 +187,9 @@ internal sealed class TriggerContacts
         var trigger = a.IsTrigger ? a : b;
         var pair = new Pair { Key = key, A = a, B = b, Order = ((long)trigger.ColliderId << 32) | (uint)(trigger == a ? b : a).ColliderId };
         _nextPairs.Add(pair);
-        if (!_reconsidered.Contains(key)) _enters.Add(pair);
+        // Touching until now means it was one of this step's dropped pairs (a pair found here has a
+        // moving shape, and every pair with one was dropped for the search): no enter then.
+        if (!_touching.Contains(key)) _enters.Add(pair);
         return true;
     }
 
