@@ -2,7 +2,6 @@
 // type and name and turned into direct delegates, so a call allocates nothing; an unknown
 // name is an error at the moment it is scheduled, not a silent no-op later.
 using System.Collections;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tapflip.Platform;
@@ -58,14 +57,23 @@ internal sealed class Scheduler
                     null, Type.EmptyTypes, null);
             Action<Behaviour>? call = null;
             if (method != null)
-            {
-                var p = Expression.Parameter(typeof(Behaviour), "b");
-                var body = Expression.Call(Expression.Convert(p, method.DeclaringType!), method);
-                call = Expression.Lambda<Action<Behaviour>>(body, p).Compile();
-            }
+                call = method.ReturnType == typeof(void)
+                    ? (Action<Behaviour>)OpenCallMethod.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!
+                    : b => method.Invoke(b, null);
             MethodCache[(type, name)] = call;
             return call;
         }
+    }
+
+    // A direct delegate to the method, open on its instance; made without compiling an
+    // expression, which would load the expression compiler at start-up.
+    private static readonly MethodInfo OpenCallMethod =
+        typeof(Scheduler).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)(object)b);
     }
 
     public void Invoke(Behaviour target, string name, float delay)
