@@ -193,10 +193,7 @@ public sealed class LevelSolver
             return 1;
         }
         var margins = new LevelMargins(scene, taps);
-        taps = margins.Centre(margins.Prune(taps));
-        // Centring can bring the finish forward past the last taps: a tap after it does nothing.
-        int finish = ReplayCommand.Play(new Replay(scene, taps)).Steps;
-        taps = taps.Where(t => t < finish).ToArray();
+        taps = margins.UpToFinish(margins.Centre(margins.Prune(taps)));
         var report = margins.Measure(taps);
         var replay = new Replay(scene, taps);
         var result = ReplayCommand.Play(replay);

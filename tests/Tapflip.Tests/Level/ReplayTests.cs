@@ -59,6 +59,15 @@ public class ReplayTests
     }
 
     [Fact]
+    public void Taps_after_the_finish_are_dropped_and_the_rest_kept()
+    {
+        var taps = Replay.Load("1").Taps;
+        int finish = ReplayCommand.Play(Replay.Load("1")).Steps;
+        var late = taps.Append(finish).Append(finish + 17).ToArray();
+        Assert.Equal(taps, new LevelMargins("1", late).UpToFinish(late));
+    }
+
+    [Fact]
     public void A_replay_file_reads_back_what_it_wrote()
     {
         var replay = new Replay("3", Enumerable.Range(0, 25).Select(i => i * 7 + 1).ToArray());
