@@ -66,7 +66,7 @@ public static class LevelCheck
             return 1;
         }
         var margins = new LevelMargins(scene, taps);
-        taps = margins.Centre(margins.Prune(taps));
+        taps = margins.UpToFinish(margins.Centre(margins.Prune(taps)));
         var report = margins.Measure(taps);
         stdout.Write(new Replay(scene, taps).Format("centred taps that win it"));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,

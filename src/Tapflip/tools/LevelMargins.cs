@@ -128,6 +128,15 @@ public sealed class LevelMargins
         return kept.ToArray();
     }
 
+    /// <summary>The taps before the level is won: centring can bring the finish forward past the
+    /// last taps, and a tap after it does nothing.</summary>
+    public int[] UpToFinish(IReadOnlyList<int> taps)
+    {
+        using var run = new LevelRun(_scene);
+        run.Play(taps, _stepLimit);
+        return taps.Where(t => t < run.Step).ToArray();
+    }
+
     /// <summary>Moves every tap, first to last, to the middle of its window; later taps are measured
     /// after the earlier ones moved, since each tap sets up the next. Three passes settle it.</summary>
     public int[] Centre(IReadOnlyList<int> taps, int passes = 3)

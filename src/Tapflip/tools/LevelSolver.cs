@@ -193,7 +193,7 @@ public sealed class LevelSolver
             return 1;
         }
         var margins = new LevelMargins(scene, taps);
-        taps = margins.Centre(margins.Prune(taps));
+        taps = margins.UpToFinish(margins.Centre(margins.Prune(taps)));
         var report = margins.Measure(taps);
         var replay = new Replay(scene, taps);
         var result = ReplayCommand.Play(replay);

@@ -23,6 +23,9 @@ public class ReplayTests
         Assert.Equal(LevelOutcome.Completed, result.Outcome);
         Assert.Equal(result.PointTotal, result.Points);
         if (level.StartsWith('c')) Assert.Equal(3, result.Stars);
+        // A tap after the finish is one the player is told to make for nothing.
+        int last = replay.Taps.Count == 0 ? -1 : replay.Taps[^1];
+        Assert.True(last < result.Steps, $"level {level}: the last tap (step {last}) comes after the finish (step {result.Steps})");
     }
 
     [Fact]
@@ -53,6 +56,15 @@ public class ReplayTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void Taps_after_the_finish_are_dropped_and_the_rest_kept()
+    {
+        var taps = Replay.Load("1").Taps;
+        int finish = ReplayCommand.Play(Replay.Load("1")).Steps;
+        var late = taps.Append(finish).Append(finish + 17).ToArray();
+        Assert.Equal(taps, new LevelMargins("1", late).UpToFinish(late));
     }
 
     [Fact]
