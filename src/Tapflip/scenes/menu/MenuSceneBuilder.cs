@@ -273,11 +273,11 @@ public static class MenuSceneBuilder
     }
 
     private const int TilesPerRow = 3;
-    private const float TilePitch = 170;
+    private const float TilePitch = 164;
     private const float TileTop = 205;
     private const float TileRowPitch = 210;
-    private const float TileArrowX = 277;
-    private const float TileArrowSize = 46;
+    private const float TileArrowX = 274;
+    private const float TileArrowSize = 50;
 
     /// <summary>Where tile i stands in the panel: one row when all fit in it, else pages of two rows.</summary>
     internal static (float X, float Y) TileSpot(int i, int count)
