@@ -16,6 +16,8 @@ public sealed class LevelUISelector : Behaviour
     public MainMenuPlayerManager _player1 = null!;
     /// <summary>Asks before a level is bought; a panel without one buys at the click.</summary>
     public PurchaseDialog? _purchaseDialog;
+    /// <summary>Shows the tiles a page at a time; a panel whose tiles all fit has none.</summary>
+    public LevelPages? _pages;
     private Storage _storage = null!;
     private int _levelsNumber;
     private int _starNumber;
@@ -41,6 +43,7 @@ public sealed class LevelUISelector : Behaviour
             _starNumber = _storage.ChallengeStarNumber;
             UpdateStarNumberText();
         }
+        _pages?.ShowTile(opened); // the page of the tile for sale: where the player goes on from
     }
 
     public void ShowOpenDialog(LevelUI levelUI) => _openLevelDialog.Appear(levelUI.LevelNumber, levelUI.StarNumber);

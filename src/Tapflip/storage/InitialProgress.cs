@@ -17,12 +17,13 @@ public static class InitialProgress
 
     /// <summary>
     /// Star price of each challenge level, by level number, with one entry past the last level
-    /// (c0 to c9) because the level switch looks up the level after the one just played.
+    /// (c0 to c14) because the level switch looks up the level after the one just played.
     /// Prices are paid out of the balance, so what counts is their running total: it stays at
-    /// about 70% of the stars the levels before can give (2 of every 3), which leaves a player
-    /// room to skip the hardest stars. A save holding an older, shorter list keeps it.
+    /// 67-70% of the stars the levels before can give (2 of every 3, one 3 to keep the total
+    /// from falling behind), which leaves a player room to skip the hardest stars. A save holding
+    /// an older, shorter list keeps its own prices and gets the missing ones from this list.
     /// </summary>
-    public static readonly IReadOnlyList<int> ChallengeLevelPrices = [0, 2, 2, 2, 2, 2, 2, 2, 2, 2, 2];
+    public static readonly IReadOnlyList<int> ChallengeLevelPrices = [0, 2, 2, 2, 2, 2, 2, 2, 2, 2, 3, 2, 2, 2, 2, 2];
 
     public static PlayerData Create() => new()
     {

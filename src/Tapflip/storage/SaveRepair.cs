@@ -46,6 +46,22 @@ public static class SaveRepair
     }
 
     /// <summary>
+    /// A save from a build with fewer challenge levels holds a shorter price list, and a level
+    /// without a price can never be bought. The missing prices are added from the shipped list;
+    /// the stored ones stay as they are. Null when nothing was added, else one line saying so.
+    /// </summary>
+    public static string? AddMissingPrices(PlayerData data, PlayerData initial)
+    {
+        var prices = data.ChallengeLevelPrice;
+        var shipped = initial.ChallengeLevelPrice;
+        if (prices == null || shipped == null || prices.Count >= shipped.Count) return null;
+        int stored = prices.Count;
+        prices.AddRange(shipped.Skip(stored));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"The save priced {stored} challenge levels; added the prices of levels {stored} to {shipped.Count - 1} from this build.");
+    }
+
+    /// <summary>
     /// The value a counter write stores: an addition that went past int.MaxValue wrapped round to
     /// a negative number, and stops at int.MaxValue instead. From a value of 0 or more, only an
     /// addition that overflowed lands more than int.MaxValue below it, so nothing else changes.

@@ -248,6 +248,8 @@ public sealed class Storage : Behaviour
         var data = Load();
         var repaired = SaveRepair.Repair(data, Limits, InitialData);
         if (repaired != null) Log.Warning(repaired);
+        var added = SaveRepair.AddMissingPrices(data, InitialData);
+        if (added != null) Log.Info(added);
         _levelNumber = data.LevelNumber;
         _activeSkinId = data.ActiveSkinId;
         _forTradeSkinId = data.ForTradeSkinId;

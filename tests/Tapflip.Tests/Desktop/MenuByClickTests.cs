@@ -112,6 +112,43 @@ public class MenuByClickTests
     }
 
     [DesktopFact(Needs.Display | Needs.Input)]
+    public void The_challenge_arrows_turn_the_page_so_a_click_reaches_the_tile_shown_there()
+    {
+        var save = MenuFixture.Save();
+        Vector2 next, nextPage, prevPage, firstSpot;
+        int firstOnPage2;
+        using (var layout = MenuFixture.WholeGame(save).Opened())
+        {
+            next = LiveWindow.Centre(layout.Modes.NextModeButton);
+            layout.ClickAndSettle(layout.Modes.NextModeButton);
+            var pages = layout.Challenge._pages!;
+            Assert.True(pages.PageCount > 1, "the shipped challenge levels fill more than one page");
+            nextPage = LiveWindow.Centre(pages.NextPageButton);
+            firstSpot = LiveWindow.Centre(layout.Challenge._levelUIElements[0]._btn);
+            firstOnPage2 = LevelPages.PerPage;
+            Assert.Equal(firstSpot, LiveWindow.Centre(layout.Challenge._levelUIElements[firstOnPage2]._btn));
+            layout.Click(pages.NextPageButton);
+            prevPage = LiveWindow.Centre(pages.PrevPageButton);
+        }
+
+        var data = DataWith(save);
+        try
+        {
+            using var game = new LiveWindow(data, "--frames", "6000");
+            int at = game.WaitForShown("animation Menu: MainMenu");
+            at = game.ClickUntil(next, "animation Menu: FromStandartToChallenge", at);
+            at = game.WaitForLine("animation Menu: MainMenu", at); // the panel has slid in
+            game.Click(nextPage);
+            // The spot of the first tile now holds the second page's first tile, closed: it trembles.
+            at = game.ClickUntil(firstSpot, $"animation Level{firstOnPage2}: Tremble", at);
+            game.Click(prevPage);
+            at = game.ClickUntil(firstSpot, "animation LevelDialog: Shown", at);
+            Assert.Equal(1, game.SavedRecord(data).ChallengeOpenedLevel); // nothing was bought on the way
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [DesktopFact(Needs.Display | Needs.Input)]
     public void The_music_slider_dragged_to_zero_by_hand_is_saved_at_zero()
     {
         var save = MenuFixture.Save();

@@ -153,13 +153,20 @@ public class ChallengePanelTests
         }
     }
 
+    // An older build shipped fewer prices; the tiles past them once showed 0 and could not be paid.
     [Fact]
-    public void A_price_list_shorter_than_the_tiles_leaves_the_later_tiles_at_0()
+    public void A_price_list_shorter_than_the_tiles_gets_the_shipped_prices_and_the_new_tile_can_be_bought()
     {
-        using var f = OnChallengePanel(d => { d.ChallengeLevelPrice = new List<int> { 0, 2 }; d.ChallengeOpenedLevel = 2; });
+        using var f = OnChallengePanel(d => { d.ChallengeLevelPrice = new List<int> { 0, 5 }; d.ChallengeOpenedLevel = 2; d.ChallengeStarNumber = 4; });
         var tiles = f.Challenge._levelUIElements;
-        Assert.Equal(new[] { 0, 2 }.Concat(Enumerable.Repeat(0, tiles.Count - 2)), tiles.Select(t => t.Price));
-        Assert.Equal("0", tiles[2]._priceNumberText.Text);
+        Assert.Equal(new[] { 0, 5 }.Concat(InitialProgress.ChallengeLevelPrices.Skip(2).Take(tiles.Count - 2)), tiles.Select(t => t.Price));
+
+        f.ClickAndBuy(tiles[2]._btn);
+
+        var saved = f.SavedRecord();
+        Assert.Equal(3, saved.ChallengeOpenedLevel);
+        Assert.Equal(4 - InitialProgress.ChallengeLevelPrices[2], saved.ChallengeStarNumber);
+        Assert.Equal(new[] { 0, 5 }.Concat(InitialProgress.ChallengeLevelPrices.Skip(2)), saved.ChallengeLevelPrice);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class SaveRepairTests : IDisposable
         _runs.WriteFile(data);
         _runs.Store.Limits = Limits;
 
-        Assert.Equal([0, 0, 4], _runs.Store.ChallengeLevelPrice); // a level without a price is never sold
+        Assert.Equal([0, 0, 4], _runs.Store.ChallengeLevelPrice.Take(3)); // a level without a price is never sold
         Assert.Equal([3, 3, 0], _runs.Store.ChallengeStars);
         Assert.Equal((InitialProgress.SoundValue, 1f), (_runs.Store.SoundValue, _runs.Store.MusicValue));
         Assert.Equal(1, _runs.World.Log.Count("repaired"));

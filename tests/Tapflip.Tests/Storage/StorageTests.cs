@@ -83,6 +83,7 @@ public class StorageTests : IDisposable
 
         var expected = SaveSamples.Played();
         expected.CoinNumber = 999;
+        expected.ChallengeLevelPrice!.AddRange(InitialProgress.ChallengeLevelPrices.Skip(expected.ChallengeLevelPrice.Count));
         Assert.Equal(Describe(expected), Describe(_runs.ReadFile()));
         Assert.Equal(7, _runs.Store.LevelNumber);
     }
@@ -186,6 +187,7 @@ public class StorageTests : IDisposable
         _runs.Store.CoinNumber = 1300;
 
         data.CoinNumber = 1300;
+        data.ChallengeLevelPrice!.AddRange(InitialProgress.ChallengeLevelPrices.Skip(data.ChallengeLevelPrice.Count)); // levels added since
         Assert.Equal(Describe(data), Describe(_runs.ReadFile()));
     }
 
@@ -255,6 +257,39 @@ public class StorageTests : IDisposable
         Assert.Empty(_runs.Store.ChallengeStars);
         Assert.Equal(InitialProgress.ChallengeLevelPrices, _runs.Store.ChallengeLevelPrice);
         Assert.True(_runs.World.Log.Contains("no ChallengeStars list"));
+    }
+
+    // A save from a build with fewer challenge levels: its own prices stay, the new levels get
+    // the shipped ones, and nothing else the player has changes.
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0, 2, 4, 6 })]
+    [InlineData(new[] { 0, 9 })]
+    public void A_shorter_price_list_keeps_its_prices_and_gets_the_missing_ones_from_this_build(int[] stored)
+    {
+        var old = SaveSamples.WithLists(new List<int> { 3, 1, 2 }, new List<int>(stored));
+        _runs.WriteFile(old);
+        var expected = stored.Concat(InitialProgress.ChallengeLevelPrices.Skip(stored.Length)).ToList();
+
+        Assert.Equal(expected, _runs.Store.ChallengeLevelPrice);
+        Assert.True(_runs.World.Log.Contains($"The save priced {stored.Length} challenge levels"));
+        _runs.Store.ChallengeStarNumber = 1;
+
+        var saved = _runs.ReadFile();
+        var kept = SaveSamples.WithLists(new List<int> { 3, 1, 2 }, expected);
+        kept.ChallengeStarNumber = 1;
+        Assert.Equal(Describe(kept), Describe(saved));
+        Assert.Equal(expected, _runs.NewRun().ChallengeLevelPrice);
+    }
+
+    [Fact]
+    public void A_price_list_as_long_as_this_builds_or_longer_is_kept_as_it_is()
+    {
+        var longer = InitialProgress.ChallengeLevelPrices.Select(p => p + 1).Append(7).ToList();
+        _runs.WriteFile(SaveSamples.WithLists(new List<int> { 3 }, new List<int>(longer)));
+
+        Assert.Equal(longer, _runs.Store.ChallengeLevelPrice);
+        Assert.False(_runs.World.Log.Contains("challenge levels; added"));
     }
 
     [Fact]

@@ -234,12 +234,9 @@ public static class MenuSceneBuilder
 
         var tiles = new List<LevelUI>();
         int count = ChallengeLevelCount();
-        const int perRow = 3;
         for (int i = 0; i < count; i++)
         {
-            int inRow = Math.Min(perRow, count - i / perRow * perRow);
-            float x = (i % perRow - (inRow - 1) / 2f) * 180;
-            float y = 220 + i / perRow * 215;
+            var (x, y) = TileSpot(i, count);
             tiles.Add(LevelTiles.Tile(p, "Level" + i.ToString(CultureInfo.InvariantCulture), 0, 0));
             var rect = tiles[^1].GameObject.GetComponent<UIRect>()!;
             rect.Anchor = new System.Numerics.Vector2(0.5f, 0);
@@ -249,23 +246,48 @@ public static class MenuSceneBuilder
         var selector = panel.AddComponent<LevelUISelector>();
         selector._starNumberText = starText;
         selector._levelUIElements = tiles;
-        int rows = Math.Max(1, (count + perRow - 1) / perRow);
-        if (rows == 1)
+        if (count <= TilesPerRow)
         {
             selector._player1 = Spot(p, "Player", 0, 408, 120, 110);
             UiKit.Label(UiKit.Node(p, "Hint", 0, 484, 580, 30), "Win stars in challenges to buy the next one", 21, MenuStyle.TextDim);
+            return selector;
         }
-        else
+        // Two rows of tiles take the room under them: the character stands beside the balance,
+        // the page dots on its other side, and the page arrows beside the tiles.
+        selector._player1 = Spot(p, "Player", -218, 44, 100, 88);
+        var pages = panel.AddComponent<LevelPages>();
+        pages._tiles = tiles;
+        float arrowY = TileTop + TileRowPitch / 2;
+        pages.PrevPageButton = CardArrow(p, "PrevPage", -TileArrowX, arrowY, right: false, TileArrowSize);
+        pages.NextPageButton = CardArrow(p, "NextPage", TileArrowX, arrowY, right: true, TileArrowSize);
+        int pageCount = (count + LevelPages.PerPage - 1) / LevelPages.PerPage;
+        pages.DotOn = MenuStyle.Primary;
+        pages.DotOff = MenuStyle.TextDim.WithAlpha(0.45f);
+        for (int i = 0; i < pageCount; i++)
         {
-            // A second row of tiles takes the hint's room: the character stands beside the
-            // last row's tiles (or under the rows when the last one is full).
-            int inLast = count - (rows - 1) * perRow;
-            float lastY = 220 + (rows - 1) * 215;
-            selector._player1 = inLast < perRow
-                ? Spot(p, "Player", Math.Min(inLast * 90 + 90, 230), lastY + 40, 120, 110)
-                : Spot(p, "Player", 0, lastY + 200, 120, 110);
+            var dot = UiKit.Node(p, "PageDot" + i.ToString(CultureInfo.InvariantCulture), 218 + (i - (pageCount - 1) / 2f) * 24, 44, 14, 14);
+            pages._dots.Add(UiKit.Image(dot, pages.DotOff, ShapeKind.Circle));
         }
+        selector._pages = pages;
         return selector;
+    }
+
+    private const int TilesPerRow = 3;
+    private const float TilePitch = 164;
+    private const float TileTop = 205;
+    private const float TileRowPitch = 210;
+    private const float TileArrowX = 274;
+    private const float TileArrowSize = 50;
+
+    /// <summary>Where tile i stands in the panel: one row when all fit in it, else pages of two rows.</summary>
+    internal static (float X, float Y) TileSpot(int i, int count)
+    {
+        if (count <= TilesPerRow) return ((i - (count - 1) / 2f) * 180, 220);
+        int onPage = i % LevelPages.PerPage;
+        int pageStart = i - onPage;
+        int row = onPage / TilesPerRow;
+        int inRow = Math.Min(TilesPerRow, count - pageStart - row * TilesPerRow);
+        return ((onPage % TilesPerRow - (inRow - 1) / 2f) * TilePitch, TileTop + row * TileRowPitch);
     }
 
     /// <summary>How many challenge levels the build holds: c0, c1, ... with no gap.</summary>
