@@ -53,6 +53,16 @@ public class ConveyorTests
         Assert.Equal(0, f.Player.FloorDrift);
     }
 
+    [Fact]
+    public void Spikes_on_a_belt_stand_on_it_instead_of_hanging_as_a_ball()
+    {
+        using var f = new LevelFixture(Unreachable + "#...........#\n#S.......^..#\n###>>>>>>>>##");
+        var spikes = f.All<Tapflip.Platform.Collider2D>().Where(c => c.GameObject.Name.StartsWith("Hazard", StringComparison.Ordinal)).ToList();
+        var mounted = Assert.Single(spikes);
+        Assert.IsType<Tapflip.Platform.BoxCollider2D>(mounted);
+        Assert.Equal(0, mounted.Transform.RotationZ);
+    }
+
     [Theory]
     [InlineData("speed=4.5", "at most 4")]
     [InlineData("speed=0", "above 0")]

@@ -23,6 +23,7 @@ public static class ConveyorObjects
     {
         Name = "conveyor",
         Symbols = "<>",
+        HoldsSpikes = true,
         Settings = [Speed],
         Build = BuildFromCell,
         Manager = typeof(ConveyorManager),

@@ -30,5 +30,8 @@ public sealed class ElementEntry
     /// continue put its pieces back through it. Null for pieces that need no putting back.</summary>
     public Type? Manager { get; init; }
     public RelaxUse Relax { get; init; } = RelaxUse.Kept;
+    /// <summary>A block that stays solid where it stands, so spikes beside it are mounted on it
+    /// (blocks that break, move or switch off would leave them hanging).</summary>
+    public bool HoldsSpikes { get; init; }
     public IReadOnlyList<Color> Colours { get; init; } = [];
 }

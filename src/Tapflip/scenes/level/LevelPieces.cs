@@ -89,7 +89,8 @@ public static class LevelPieces
     {
         var go = new GameObject($"Hazard {x},{y}", parent) { Tag = PieceTags.Enemy };
         go.Transform.LocalPosition = at;
-        bool Solid(int cx, int cy) => file.InGrid(cx, cy) && file[cx, cy] is '#' or 'f' or 'h' or 'b';
+        bool Solid(int cx, int cy) => file.InGrid(cx, cy)
+            && (file[cx, cy] is '#' or 'f' or 'h' or 'b' || Elements.ElementRegistry.Of(file[cx, cy])?.HoldsSpikes == true);
         // Rotation turns spikes that stand on a floor onto a ceiling or a wall.
         float rotation = Solid(x, y - 1) ? 0 : Solid(x, y + 1) ? 180 : Solid(x - 1, y) ? -90 : Solid(x + 1, y) ? 90 : float.NaN;
         var glow = Palette.Hazard.WithAlpha(0.35f);
