@@ -3,8 +3,8 @@
 
 Starts its own Xvfb (it picks its display, -displayfd) and the built game in level 1 with
 TAPFLIP_LATENCY_LOG set, then presses and releases the left button through XTest, at random
-points of the frame, and reads from the game's log when the frame that first shows the jump
-reached the screen. Both sides read the same monotonic clock. Prints the median and the
+points of the frame (starting the run again with Enter when it ends), and reads from the
+game's log when the frame that first shows the jump reached the screen. Both sides read the same monotonic clock. Prints the median and the
 worst, in milliseconds and in frames.
 
     python3 bench/latency.py [--fps 60] [--taps 40] [--dll PATH]
@@ -114,28 +114,33 @@ def main():
         time.sleep(1.0)
         x.move(640, 600)  # the middle of the window, which raylib centres on the screen
         RETURN = 0xff0d
-        while len(results) < args.taps:
+
+        def start_run():
             # Start (or try again) with the keyboard: Enter takes the screen's main button once it shows.
             mark = len(lines)
-            started = None
             until = time.monotonic() + 20
-            while started is None and time.monotonic() < until:
+            while time.monotonic() < until:
                 x.key(RETURN)
-                started = wait_for(r"animation Root: Game", mark, 0.4)[0]
-            if started is None:
-                sys.exit("the run did not start again; the log ends:\n" + "\n".join(lines[-15:]))
-            # The first jump at a random point of a frame, then the air jump.
-            for pause in (random.uniform(0.25, 0.55), random.uniform(0.1, 0.2)):
-                time.sleep(pause)
-                mark = len(lines)
-                sent = x.click()
-                i, m = wait_for(r"latency: press seen (\d+) frame started (\d+) jump shown (\d+)", mark, 1.0)
-                if m is None:
-                    break  # dead already
-                shown = int(m.group(3))
-                results.append(((shown - sent) / 1e6, (int(m.group(1)) - sent) / 1e6, (int(m.group(2)) - sent) / 1e6))
-                print(f"  tap {len(results)}: {results[-1][0]:.1f} ms", file=sys.stderr, flush=True)
-            wait_for(r"animation Root: (GameOver|Complete)", started, 15)
+                if wait_for(r"animation Root: Game", mark, 0.4)[0] is not None:
+                    return mark
+            sys.exit("the run did not start again; the log ends:\n" + "\n".join(lines[-15:]))
+
+        started = start_run()
+        while len(results) < args.taps:
+            # Each click at a random point of a frame, after the last jump has had time to show:
+            # on the ground it jumps, in the air it is the air jump.
+            time.sleep(random.uniform(0.3, 0.6))
+            mark = len(lines)
+            sent = x.click()
+            i, m = wait_for(r"latency: press seen (\d+) frame started (\d+) jump shown (\d+)", mark, 1.0)
+            if m is None:
+                # No jump: both jumps were spent in the air, or the run is over and its screen took the click.
+                if wait_for(r"animation Root: (GameOver|Complete)", started, 0)[0] is not None:
+                    started = start_run()
+                continue
+            shown = int(m.group(3))
+            results.append(((shown - sent) / 1e6, (int(m.group(1)) - sent) / 1e6, (int(m.group(2)) - sent) / 1e6))
+            print(f"  tap {len(results)}: {results[-1][0]:.1f} ms", file=sys.stderr, flush=True)
     finally:
         game.kill()
         xvfb.kill()

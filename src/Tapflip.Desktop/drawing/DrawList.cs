@@ -110,7 +110,10 @@ internal sealed class DrawList
             AddCanvas(canvas, tint);
             return;
         }
-        var m = ObjectMatrix(go) * parent * Matrix3x2.CreateTranslation(go.VisualOffset);
+        var m = ObjectMatrix(go) * parent;
+        m.Translation += go.VisualOffset;
+        // The object's space to the window, made once for all its shapes' culling.
+        var toScreen = m * _view;
         var components = go.AllComponents;
         for (int i = 0; i < components.Count; i++)
         {
@@ -118,7 +121,7 @@ internal sealed class DrawList
             {
                 case ShapeRenderer s when s.Enabled:
                     if (_cull && ShapeBounds.IsOffScreen(ShapeBounds.Reach(s.Kind, s.Size, s.Points, s.GlowSize),
-                            Matrix3x2.CreateTranslation(s.Offset) * m * _view, _screen)) break;
+                            Vector2.Transform(s.Offset, toScreen), toScreen, _screen)) break;
                     AddWorld(WorldItemKind.Shape, s, m, tint, s.Layer, s.Order);
                     break;
                 case TextRenderer t when t.Enabled && t.Text.Length > 0:
@@ -147,6 +150,7 @@ internal sealed class DrawList
 
     private static bool IsHalfTurn(float degrees)
     {
+        if (degrees == 0) return false;
         float d = ((degrees % 360f) + 360f) % 360f;
         return Math.Abs(d - 180f) < 90f;
     }

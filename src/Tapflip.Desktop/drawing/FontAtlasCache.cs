@@ -3,7 +3,6 @@
 // the first start writes the atlas and its glyph table to the data folder and later starts
 // read them back. A file that is missing, stale (another font, size or glyph set) or damaged
 // is ignored and written anew; nothing fails because of it.
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tapflip.Desktop;
@@ -47,12 +46,17 @@ internal static unsafe class FontAtlasCache
             var format = (PixelFormat)reader.ReadInt32();
             int size = reader.ReadInt32();
             if (width <= 0 || height <= 0 || mipmaps <= 0 || mipmaps > 16 || size != ChainSize(width, height, mipmaps, format)) return false;
-            var pixels = reader.ReadBytes(size);
-            if (pixels.Length != size || reader.BaseStream.Position != reader.BaseStream.Length) return false;
+            if (reader.BaseStream.Length - reader.BaseStream.Position != size) return false;
 
-            // Memory raylib frees itself when the font is unloaded.
+            // Read straight into raylib's memory: a managed copy of megabytes would stay on the
+            // large-object heap as a hole long after it is dropped.
             var data = Raylib.MemAlloc((uint)size);
-            Marshal.Copy(pixels, 0, (nint)data, size);
+            try { reader.BaseStream.ReadExactly(new Span<byte>(data, size)); }
+            catch
+            {
+                Raylib.MemFree(data);
+                throw;
+            }
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);

@@ -1,7 +1,7 @@
-// Fills, outlines and soft glows of shapes, sent to raylib's batch as plain triangles: one
+// Fills, outlines and soft glows of shapes, gathered as plain quads in our own batch: one
 // path for every kind, so rotation, uneven scale and mirroring all come from one matrix.
-// Depends on rlgl's immediate mode; back-face culling must be off (mirrored shapes turn
-// their triangles over).
+// Back-face culling must be off (mirrored shapes turn their triangles over). What is gathered
+// reaches the screen at Flush, which must come before raylib draws anything else.
 using System.Numerics;
 using Raylib_cs;
 using Tapflip.Platform;
@@ -26,7 +26,7 @@ internal struct ShapeStyle
         new() { Kind = kind, Size = size, Fill = fill, Roundness = roundness };
 }
 
-internal sealed class Painter
+internal sealed class Painter : IDisposable
 {
     // The glow fades in two bands (the middle one at ShapeRings.GlowMidDistance).
     private const float GlowMidAlpha = 0.4f;
@@ -36,6 +36,7 @@ internal sealed class Painter
     /// <summary>An edge whose ends differ by less than this across is taken as running along the pixel grid.</summary>
     private const float StraightPixels = 0.01f;
 
+    private readonly ShapeBatch _batch = new();
     private readonly OutlineCache _cache = new();
     private readonly ShapeRings _built = new();
     private readonly PointRing _a = new();
@@ -141,91 +142,60 @@ internal sealed class Painter
         Band(edge, color, _fringe, color.WithAlpha(0), skipStraight: true);
     }
 
-    // Everything goes to raylib as quads: four vertices draw two triangles, a third fewer
-    // calls and vertices than plain triangles.
+    // Everything goes to the batch as quads: four vertices draw two triangles.
 
     /// <summary>A filled ring of points, as a fan from their average (every built-in kind is star-shaped about it).</summary>
-    private static void Fan(PointRing ring, Color color)
+    private void Fan(PointRing ring, Color color)
     {
         var p = ring.Points;
         int n = p.Length;
         var centre = Vector2.Zero;
         for (int i = 0; i < n; i++) centre += p[i];
         centre /= n;
-        Begin((n + 1) / 2 * 4);
-        SetColor(color);
+        uint c = Pack(color);
+        _batch.Reserve((n + 1) / 2);
         for (int i = 0; i < n; i += 2)
         {
-            var a = p[i];
             var b = p[(i + 1) % n];
-            var c = i + 2 <= n ? p[(i + 2) % n] : b; // an odd last piece is a single triangle
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
+            var d = i + 2 <= n ? p[(i + 2) % n] : b; // an odd last piece is a single triangle
+            _batch.Quad(centre, p[i], b, d, c);
         }
-        End();
     }
 
-    private static void Triangles(PointRing ring, IndexList triangles, Color color)
+    private void Triangles(PointRing ring, IndexList triangles, Color color)
     {
         var p = ring.Points;
         var idx = triangles.Items;
-        Begin(idx.Length / 3 * 4);
-        SetColor(color);
+        uint c = Pack(color);
+        _batch.Reserve(idx.Length / 3);
         for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            Rlgl.Vertex2f(p[idx[i]].X, p[idx[i]].Y);
-            Rlgl.Vertex2f(p[idx[i + 1]].X, p[idx[i + 1]].Y);
-            Rlgl.Vertex2f(p[idx[i + 2]].X, p[idx[i + 2]].Y);
-            Rlgl.Vertex2f(p[idx[i + 2]].X, p[idx[i + 2]].Y);
-        }
-        End();
+            _batch.Quad(p[idx[i]], p[idx[i + 1]], p[idx[i + 2]], p[idx[i + 2]], c);
     }
 
     /// <summary>The closed band between two rings that match point for point, colour blended across it.</summary>
-    private static void Band(PointRing outer, Color outerColor, PointRing inner, Color innerColor, bool skipStraight = false)
+    private void Band(PointRing outer, Color outerColor, PointRing inner, Color innerColor, bool skipStraight = false)
     {
         var a = outer.Points;
         var b = inner.Points;
         int n = Math.Min(a.Length, b.Length);
         if (n < 2) return;
-        var ca = ToRaylib(outerColor);
-        var cb = ToRaylib(innerColor);
-        Begin(n * 4);
+        uint ca = Pack(outerColor);
+        uint cb = Pack(innerColor);
+        _batch.Reserve(n);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
             if (skipStraight && (MathF.Abs(a[i].X - a[j].X) < StraightPixels || MathF.Abs(a[i].Y - a[j].Y) < StraightPixels)) continue;
-            Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
-            Rlgl.Vertex2f(a[i].X, a[i].Y);
-            Rlgl.Vertex2f(a[j].X, a[j].Y);
-            Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
-            Rlgl.Vertex2f(b[j].X, b[j].Y);
-            Rlgl.Vertex2f(b[i].X, b[i].Y);
+            _batch.Quad(a[i], a[j], ca, b[j], b[i], cb);
         }
-        End();
     }
 
-    private static void Begin(int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        // Quads keep whatever texture the last quads used (text leaves its font's); ours are plain white.
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-    }
+    /// <summary>Draws the shapes gathered so far; call before anything else draws through raylib.</summary>
+    public void Flush() => _batch.Flush();
 
-    private static void End()
-    {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    public void Dispose() => _batch.Dispose();
 
-    private static void SetColor(Color color)
-    {
-        var c = ToRaylib(color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-    }
+    private static uint Pack(Color color) => ShapeBatch.Pack(ToRaylib(color));
 
     public static RlColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 

@@ -80,6 +80,7 @@ internal sealed class Renderer : IDisposable
             foreach (ref readonly var item in _list.UiItems(canvas)) DrawUi(item, item.Local * toScreen);
         }
         if (world.Focus.CurrentRect is { } focus) DrawFocus(focus);
+        _painter.Flush();
     }
 
     // The keyboard's focus: a white ring a little outside the focused button, seen on every fill.
@@ -116,6 +117,7 @@ internal sealed class Renderer : IDisposable
         _painter.DrawShape(pill, m);
         var fit = _noticeFit.Fit(notice.Text, Notices.FontSize, Notices.FontSize * UILabel.DefaultMinScale, box.X - 2 * Notices.TextPadding, box.Y, _text);
         DrawText(fit.Text, centre, fit.Size, toScreen, yUp: false, TextAlign.Center, Color.White.WithAlpha(fade));
+        _painter.Flush();
     }
 
     /// <summary>The main camera, kept between frames: searching the whole scene every frame is slow.</summary>
@@ -210,7 +212,11 @@ internal sealed class Renderer : IDisposable
                 if (fill <= 0) break;
                 if (fill < 1) BeginClip(new RectF(r.X, r.Y, r.Width * fill, r.Height), canvasToScreen);
                 _painter.DrawShape(style, UiShapeMatrix(r.Center, canvasToScreen));
-                if (fill < 1) Raylib.EndScissorMode();
+                if (fill < 1)
+                {
+                    _painter.Flush();
+                    Raylib.EndScissorMode();
+                }
                 break;
             }
             case UiItemKind.Shape:
@@ -288,12 +294,13 @@ internal sealed class Renderer : IDisposable
         _painter.DrawShape(knob, UiShapeMatrix(new Vector2(at, cy), canvasToScreen));
     }
 
-    private static void BeginClip(RectF r, Matrix3x2 canvasToScreen)
+    private void BeginClip(RectF r, Matrix3x2 canvasToScreen)
     {
         var a = Vector2.Transform(new Vector2(r.X, r.Y), canvasToScreen);
         var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), canvasToScreen);
         var min = Vector2.Min(a, b);
         var max = Vector2.Max(a, b);
+        _painter.Flush();
         Raylib.BeginScissorMode((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y),
             (int)MathF.Ceiling(max.X - MathF.Floor(min.X)), (int)MathF.Ceiling(max.Y - MathF.Floor(min.Y)));
     }
@@ -307,8 +314,13 @@ internal sealed class Renderer : IDisposable
         var up = yUp ? new Vector2(m.M21, m.M22) : new Vector2(-m.M21, -m.M22);
         float pixels = size * up.Length();
         float rotation = MathF.Atan2(up.X, -up.Y) * 180f / MathF.PI;
+        _painter.Flush();
         _text.Draw(text, anchor, pixels, rotation, align, Painter.ToRaylib(color));
     }
 
-    public void Dispose() => _text.Dispose();
+    public void Dispose()
+    {
+        _painter.Dispose();
+        _text.Dispose();
+    }
 }

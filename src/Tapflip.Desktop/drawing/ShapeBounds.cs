@@ -25,12 +25,16 @@ internal static class ShapeBounds
     }
 
     /// <summary>Whether a circle of reach about the shape's centre (its own origin) lies wholly outside the window.</summary>
-    public static bool IsOffScreen(float reach, Matrix3x2 toScreen, Vector2 screen)
+    public static bool IsOffScreen(float reach, Matrix3x2 toScreen, Vector2 screen) =>
+        IsOffScreen(reach, toScreen.Translation, toScreen, screen);
+
+    /// <summary>The same for a shape centred at a window point, sized by the turn and scale of toScreen (its translation unused).</summary>
+    public static bool IsOffScreen(float reach, Vector2 centre, in Matrix3x2 toScreen, Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) return false;
-        float scale = Math.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        float scale = MathF.Sqrt(Math.Max(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12, toScreen.M21 * toScreen.M21 + toScreen.M22 * toScreen.M22));
         float r = reach * scale + MarginPixels;
-        var c = toScreen.Translation;
+        var c = centre;
         return c.X + r < 0 || c.Y + r < 0 || c.X - r > screen.X || c.Y - r > screen.Y;
     }
 }

@@ -79,7 +79,6 @@ internal static class DesktopHost
             else world.Log.Warning($"Playing without sound: {audioFailure}.");
 
             renderer = new Renderer(world.DataFolder);
-            IconArt.SetWindowIcon(renderer);
             world.Log.Info($"Text font: {renderer.FontSource}.");
             world.TextMeasure = renderer.TextMetrics;
             SetScreen(world);
@@ -171,6 +170,8 @@ internal static class DesktopHost
             latency?.FrameShown(world, frameStart, pressSeen, shown);
             lastShown = shown;
             if (last) break;
+            // The icon is drawn once the first frame is up: the player waits for that frame, not for the icon.
+            if (frames == 1) IconArt.SetWindowIcon(renderer);
             nextStart = WaitForNextFrame(input, nextStart, period);
         }
         if (stats != null) stderr.WriteLine($"{Cli.Name}: {stats.Summary()}");

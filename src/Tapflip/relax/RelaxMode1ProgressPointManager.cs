@@ -40,7 +40,11 @@ public sealed class RelaxMode1ProgressPointManager : Behaviour, IPointCollector
         {
             Rolls++;
             foreach (var spot in _possibleProgressPoints)
+            {
+                // A spot of a layout the shaft does not show now stands in no stage.
+                if (!spot.GameObject.ActiveInHierarchy) continue;
                 if (spot.Initialize(firstStage)) _progressPoints.Add(spot.ProgressPoint!);
+            }
         }
         if (_progressPoints.Count == 0)
             Log.Warning($"No progress point appeared in {Rolls} rolls of the relax stage: the stage cannot be finished.");

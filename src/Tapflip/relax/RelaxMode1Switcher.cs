@@ -13,6 +13,8 @@ public sealed class RelaxMode1Switcher : Behaviour
     public UILabel _scoreText = null!;
     public UILabel _scoreText2 = null!;
     public UILabel _bestScore = null!;
+    /// <summary>The shaft's changing layout; none when the shaft has no bands.</summary>
+    public RelaxLayout? _layout;
     private int score;
 
     public int Score => score;
@@ -22,6 +24,7 @@ public sealed class RelaxMode1Switcher : Behaviour
     {
         _scoreText.Text = "1";
         score = 1;
+        _layout?.FirstStage();
         _pointManager.InitializeFirstStage();
         _levelProgressBar.Initialize(_pointManager.ProgressPointNumber, 1, false);
     }
@@ -34,6 +37,7 @@ public sealed class RelaxMode1Switcher : Behaviour
     private void IncreaseScore()
     {
         score++;
+        _layout?.NextStage(score);
         _pointManager.Initialize();
         _levelProgressBar.Initialize(_pointManager.ProgressPointNumber, score, false);
         _scoreText.Text = Text(score);

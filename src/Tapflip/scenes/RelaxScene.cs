@@ -20,6 +20,6 @@ public static class RelaxScene
     public static void Build(SceneContext ctx)
     {
         CommonObjects.Create(ctx);
-        RelaxSceneBuilder.Build(ctx, LevelLibrary.Load(ctx.Name));
+        RelaxSceneBuilder.Build(ctx, LevelLibrary.LoadRelax(ctx.Name));
     }
 }

@@ -29,6 +29,7 @@ public static class LevelCheck
         }
         try
         {
+            if (LevelLibrary.IsRelax(scene)) return RelaxCheck.Check(scene, path, solve, stdout);
             return Check(scene, path, solve, stdout);
         }
         catch (LevelFormatException e)

@@ -13,7 +13,7 @@ public static class LevelFiles
         try
         {
             var scene = LevelLibrary.OpenFile(path);
-            LevelBuilder.Validate(LevelLibrary.Load(scene), scene.StartsWith('c'));
+            if (!LevelLibrary.IsRelax(scene)) LevelBuilder.Validate(LevelLibrary.Load(scene), scene.StartsWith('c'));
             return scene;
         }
         catch (LevelFormatException e)

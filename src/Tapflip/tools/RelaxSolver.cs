@@ -15,14 +15,17 @@ public sealed class RelaxSolver
     public int MaxSteps { get; init; } = 30000;
 
     private const string Solid = "#fhb";
-    private readonly LevelFile _file;
+    private readonly RelaxFile _shaft;
     private readonly Func<int, RelaxRun> _open;
 
     /// <param name="file">The scene's level file, for the way between cells.</param>
     /// <param name="open">A fresh run of the scene with the given seed.</param>
-    public RelaxSolver(LevelFile file, Func<int, RelaxRun> open)
+    public RelaxSolver(LevelFile file, Func<int, RelaxRun> open) : this(RelaxFile.Of(file), open) { }
+
+    /// <param name="shaft">The scene's shaft: the way between cells follows the layout each run shows.</param>
+    public RelaxSolver(RelaxFile shaft, Func<int, RelaxRun> open)
     {
-        _file = file;
+        _shaft = shaft;
         _open = open;
     }
 
@@ -114,19 +117,21 @@ public sealed class RelaxSolver
         int collected = points.Points.Count(p => p.IsCollected);
         var targets = points.Points.Where(p => p.Exists && !p.IsCollected).Select(p => Cell(p.Transform.Position.X, p.Transform.Position.Y)).ToList();
         var at = Cell(run.PlayerPosition.X, run.PlayerPosition.Y);
-        double distance = targets.Count == 0 ? 0 : Distances(targets)[at.X, at.Y];
+        var layout = run.World.FindObjectOfType<RelaxLayout>();
+        var file = layout == null ? _shaft.Shaft : _shaft.With(layout.Bands.Select(b => b.Shown).ToArray());
+        double distance = targets.Count == 0 ? 0 : Distances(file, targets)[at.X, at.Y];
         return new Outcome(false, run.Score, (run.Score - 1) * 10000 + collected * 1000 - distance * 10, gain);
     }
 
     private (int X, int Y) Cell(float x, float y) =>
-        (Math.Clamp((int)MathF.Round(x + (_file.Width - 1) / 2f), 0, _file.Width - 1), Math.Clamp((int)MathF.Round(y), 0, _file.Height - 1));
+        (Math.Clamp((int)MathF.Round(x + (_shaft.Shaft.Width - 1) / 2f), 0, _shaft.Shaft.Width - 1), Math.Clamp((int)MathF.Round(y), 0, _shaft.Shaft.Height - 1));
 
     /// <summary>Cells to the nearest target through open cells; 100 where none is reachable.</summary>
-    private int[,] Distances(List<(int X, int Y)> targets)
+    private static int[,] Distances(LevelFile file, List<(int X, int Y)> targets)
     {
-        var d = new int[_file.Width, _file.Height];
-        for (int x = 0; x < _file.Width; x++)
-            for (int y = 0; y < _file.Height; y++) d[x, y] = 100;
+        var d = new int[file.Width, file.Height];
+        for (int x = 0; x < file.Width; x++)
+            for (int y = 0; y < file.Height; y++) d[x, y] = 100;
         var queue = new Queue<(int X, int Y)>();
         foreach (var t in targets) { d[t.X, t.Y] = 0; queue.Enqueue(t); }
         while (queue.Count > 0)
@@ -134,7 +139,7 @@ public sealed class RelaxSolver
             var (x, y) = queue.Dequeue();
             foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
             {
-                if (!_file.InGrid(nx, ny) || Solid.Contains(_file[nx, ny]) || d[nx, ny] <= d[x, y] + 1) continue;
+                if (!file.InGrid(nx, ny) || Solid.Contains(file[nx, ny]) || d[nx, ny] <= d[x, y] + 1) continue;
                 d[nx, ny] = d[x, y] + 1;
                 queue.Enqueue((nx, ny));
             }

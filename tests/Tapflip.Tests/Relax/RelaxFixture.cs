@@ -36,7 +36,7 @@ internal sealed class RelaxFixture : IDisposable
         scenes.Add("r1", ctx =>
         {
             CommonObjects.Create(ctx);
-            Built = RelaxSceneBuilder.Build(ctx, LevelFile.Parse("r1.txt", text));
+            Built = RelaxSceneBuilder.Build(ctx, RelaxFile.Parse("r1.txt", text));
             if (spotRange is { } range)
                 foreach (var spot in Built.Spots.GetComponentsInChildren<PossibleProgressPoint>()) spot._appearProbabilityRange = range;
         });
@@ -58,7 +58,7 @@ internal sealed class RelaxFixture : IDisposable
         var scenes = new SceneList().Add("r1", ctx =>
         {
             CommonObjects.Create(ctx);
-            var built = RelaxSceneBuilder.Build(ctx, LevelFile.Parse("r1.txt", text));
+            var built = RelaxSceneBuilder.Build(ctx, RelaxFile.Parse("r1.txt", text));
             if (spotRange is { } range)
                 foreach (var spot in built.Spots.GetComponentsInChildren<PossibleProgressPoint>()) spot._appearProbabilityRange = range;
         });

@@ -37,14 +37,19 @@ public sealed record AdsSettings
     /// <summary>A settings file is a few hundred bytes.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new()
+    // Made only when a settings file is read: most starts have none, and the JSON library
+    // then stays unloaded (start-up time and memory).
+    private static class JsonRules
     {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        // A misspelt member would otherwise be dropped without a word.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
+        public static readonly JsonSerializerOptions Options = new()
+        {
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            // A misspelt member would otherwise be dropped without a word.
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        };
+    }
 
     public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
 
@@ -61,7 +66,7 @@ public sealed record AdsSettings
                 problem = "it cannot be read: " + readProblem;
             else
             {
-                settings = JsonSerializer.Deserialize<AdsSettings>(text, Json);
+                settings = JsonSerializer.Deserialize<AdsSettings>(text, JsonRules.Options);
                 problem = settings == null ? "it holds no settings" : settings.Problem();
             }
         }

@@ -36,6 +36,20 @@ public sealed class LevelFile
     private char[,] _cells = new char[0, 0];
     private (int Line, int Column)[,] _where = new (int, int)[0, 0];
     private readonly Dictionary<(int X, int Y), Dictionary<string, string>> _settings = new();
+    private readonly Func<int, int, bool>? _region;
+
+    private LevelFile() { }
+
+    private LevelFile(LevelFile of, Func<int, int, bool> region)
+    {
+        (FileName, Title, Hint, Tutorial, Width, Height) = (of.FileName, of.Title, of.Hint, of.Tutorial, of.Width, of.Height);
+        (_cells, _where, _settings) = (of._cells, of._where, of._settings);
+        _region = region;
+    }
+
+    /// <summary>The same file with only the cells inside <paramref name="region"/> listed and
+    /// counted; every cell still reads, so a piece at the region's edge sees its neighbours.</summary>
+    public LevelFile Region(Func<int, int, bool> region) => new(this, region);
 
     /// <summary>The symbol of a cell, '.' for empty; x from the left, y from the bottom.</summary>
     public char this[int x, int y] => _cells[x, y];
@@ -168,7 +182,7 @@ public sealed class LevelFile
     {
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
-                if (_cells[x, y] != '.') yield return (x, y, _cells[x, y]);
+                if (_cells[x, y] != '.' && (_region == null || _region(x, y))) yield return (x, y, _cells[x, y]);
     }
 
     public int Count(char symbol) => Cells().Count(c => c.Symbol == symbol);

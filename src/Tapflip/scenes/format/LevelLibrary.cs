@@ -5,6 +5,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Tapflip.Scenes.Level;
+using Tapflip.Scenes.Relax;
 
 namespace Tapflip.Scenes.Format;
 
@@ -38,6 +39,18 @@ public static class LevelLibrary
         return LevelFile.Parse(path, text);
     }
 
+    /// <summary>The relax shaft of a relax scene ("r1"), parsed with its bands; a missing or malformed file is refused.</summary>
+    public static RelaxFile LoadRelax(string scene)
+    {
+        if (DiskFiles.TryGetValue(scene, out var disk)) return RelaxFile.Parse(disk.Path, disk.Text);
+        var path = LevelPath(scene);
+        var text = Read(path) ?? throw new LevelFormatException(path, 1, 1, $"a relax shaft file for scene '{scene}'");
+        return RelaxFile.Parse(path, text);
+    }
+
+    /// <summary>Relax scenes are "r" and a number.</summary>
+    public static bool IsRelax(string scene) => scene.Length > 1 && scene[0] == 'r' && scene.Skip(1).All(char.IsAsciiDigit);
+
     /// <summary>Scene names "1", "2"... for as long as the files follow each other.</summary>
     public static IEnumerable<string> StandardNames()
     {
@@ -64,6 +77,13 @@ public static class LevelLibrary
     {
         var text = File.ReadAllText(path);
         var stem = System.IO.Path.GetFileNameWithoutExtension(path);
+        // A file named after a relax scene ("r1.txt") is a relax shaft and plays as that scene.
+        if (IsRelax(stem) && Has(LevelPath(stem)) && !DiskFiles.ContainsKey(stem))
+        {
+            RelaxSceneBuilder.Validate(RelaxFile.Parse(path, text));
+            DiskFiles[stem] = new DiskFile(path, text);
+            return stem;
+        }
         var file = LevelFile.Parse(path, text);
         string scene;
         if (Has(LevelPath(stem)) && !DiskFiles.ContainsKey(stem)) scene = stem;
@@ -86,6 +106,13 @@ public static class LevelLibrary
     {
         var file = DiskFiles[scene];
         var text = File.ReadAllText(file.Path);
+        if (IsRelax(scene))
+        {
+            var shaft = RelaxFile.Parse(file.Path, text);
+            RelaxSceneBuilder.Validate(shaft);
+            DiskFiles[scene] = file with { Text = text };
+            return shaft.Shaft;
+        }
         var level = LevelFile.Parse(file.Path, text);
         LevelBuilder.Validate(level, scene.StartsWith('c'));
         DiskFiles[scene] = file with { Text = text };

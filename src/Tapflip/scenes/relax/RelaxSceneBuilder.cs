@@ -20,7 +20,10 @@ public sealed class BuiltRelax
     public required RelaxScreensParts Screens { get; init; }
     public required FollowCamera Camera { get; init; }
     public required RelaxBannerSpace Banner { get; init; }
+    /// <summary>The shaft in its first layout.</summary>
     public required LevelFile File { get; init; }
+    public required RelaxFile Shaft { get; init; }
+    public RelaxLayout? Layout { get; init; }
     public required Transform Root { get; init; }
 }
 
@@ -49,9 +52,38 @@ public static class RelaxSceneBuilder
             }
     }
 
-    public static BuiltRelax Build(SceneContext ctx, LevelFile file)
+    /// <summary>Checks a shaft with bands: every layout as a shaft of its own, the start in no
+    /// band, and the side walls standing in every layout's rows.</summary>
+    public static void Validate(RelaxFile shaft)
     {
-        Validate(file);
+        Validate(shaft.Shaft);
+        var file = shaft.Shaft;
+        var start = file.Cells().First(c => c.Symbol == LevelFile.Start);
+        if (shaft.BandAt(start.Y) >= 0)
+        {
+            var (line, column) = file.Where(start.X, start.Y);
+            throw new LevelFormatException(file.FileName, line, column, "the start in a row outside every band, where the shaft never changes");
+        }
+        foreach (var band in shaft.Bands)
+            foreach (var layout in band.Layouts)
+            {
+                Validate(layout);
+                for (int y = band.Bottom; y <= band.Top; y++)
+                    foreach (int x in new[] { 0, layout.Width - 1 })
+                        if (layout[x, y] != LevelFile.Wall)
+                        {
+                            var (line, column) = layout.Where(x, y);
+                            throw new LevelFormatException(file.FileName, line, column, $"the shaft's side wall '{LevelFile.Wall}' in every row of a band, not '{layout[x, y]}'");
+                        }
+            }
+    }
+
+    public static BuiltRelax Build(SceneContext ctx, LevelFile file) => Build(ctx, RelaxFile.Of(file));
+
+    public static BuiltRelax Build(SceneContext ctx, RelaxFile shaft)
+    {
+        Validate(shaft);
+        var file = shaft.Shaft;
         var world = ctx.World;
 
         var cameras = LevelBuilder.BuildCameras();
@@ -66,32 +98,59 @@ public static class RelaxSceneBuilder
         var level = levelGo.Transform;
         LevelBuilder.BuildBackdrop(file, level);
         BuildGround(file, level);
-        LevelBuilder.BuildBlocks(file, level);
 
         var spotsGo = new GameObject("ProgressPointSpots", level);
         var pointTemplate = world.Templates.Get(RelaxTemplates.RelaxProgressPoint)!;
         LevelStartPoint? start = null;
         int spotIndex = 0;
         int startRow = file.Cells().First(c => c.Symbol == LevelFile.Start).Y;
-        LevelBuilder.BuildCells(file, level, (x, y, c, at) =>
+        // The cells of one region of one layout: its blocks, hazards and element pieces under
+        // the root given, its point spots under the spot group given.
+        void BuildRegion(LevelFile region, Transform root, Transform spotGroup)
         {
-            switch (c)
+            LevelBuilder.BuildBlocks(region, root);
+            LevelBuilder.BuildCells(region, root, (x, y, c, at) =>
             {
-                case LevelFile.ProgressPoint:
-                    var spotGo = new GameObject("Spot" + spotIndex++, spotsGo.Transform);
-                    spotGo.Transform.LocalPosition = at;
-                    var spot = spotGo.AddComponent<PossibleProgressPoint>();
-                    spot._progressPointPrefab = pointTemplate;
-                    spot._appearProbabilityRange = RelaxSpots.RangeOf(file, x, y);
-                    spot.IsFirstStageSpot = y == startRow && spot._appearProbabilityRange == RelaxSpots.OnFloor;
-                    return true;
-                case LevelFile.Start:
-                    start = LevelMarkers.StartPoint(level, at, world.Templates.Get(LevelTemplates.TeleportEffect)!);
-                    return true;
-                default:
-                    return false;
+                switch (c)
+                {
+                    case LevelFile.ProgressPoint:
+                        var spotGo = new GameObject("Spot" + spotIndex++, spotGroup);
+                        spotGo.Transform.LocalPosition = at;
+                        var spot = spotGo.AddComponent<PossibleProgressPoint>();
+                        spot._progressPointPrefab = pointTemplate;
+                        spot._appearProbabilityRange = RelaxSpots.RangeOf(region, x, y);
+                        spot.IsFirstStageSpot = y == startRow && spot._appearProbabilityRange == RelaxSpots.OnFloor;
+                        return true;
+                    case LevelFile.Start:
+                        start = LevelMarkers.StartPoint(level, at, world.Templates.Get(LevelTemplates.TeleportEffect)!);
+                        return true;
+                    default:
+                        return false;
+                }
+            });
+        }
+        // The rows that never change, then every band in each of its layouts.
+        BuildRegion(file.Region((x, y) => !shaft.InBand(x, y)), level, spotsGo.Transform);
+        var roots = new List<Transform> { level };
+        var bands = new List<RelaxLayout.Band>();
+        for (int b = 0; b < shaft.Bands.Count; b++)
+        {
+            var band = shaft.Bands[b];
+            var layouts = new GameObject[band.Layouts.Count][];
+            for (int k = 0; k < band.Layouts.Count; k++)
+            {
+                string name = $"Band {b + 1} Layout {k + 1}";
+                var pieces = new GameObject(name, level);
+                var spotGroup = new GameObject(name, spotsGo.Transform);
+                BuildRegion(band.Layouts[k].Region((x, y) => x > 0 && x < file.Width - 1 && y >= band.Bottom && y <= band.Top), pieces.Transform, spotGroup.Transform);
+                layouts[k] = [pieces, spotGroup];
+                roots.Add(pieces.Transform);
             }
-        });
+            bands.Add(new RelaxLayout.Band
+            {
+                Bottom = LevelBuilder.CellCentre(file, 0, band.Bottom).Y, Top = LevelBuilder.CellCentre(file, 0, band.Top).Y, Layouts = layouts,
+            });
+        }
         // Until a run starts the camera rests above the start point, on the shaft's centre line;
         // the run hands it the projection.
         var rest = new GameObject("Camera Rest", level).Transform;
@@ -109,8 +168,9 @@ public static class RelaxSceneBuilder
         var manager = controlGo.AddComponent<RelaxMode1Manager>();
         manager._levelSwitcher = switcher;
         manager._uiManager = screens.Ui;
-        manager._fragileBlockManager = LevelBuilder.Find<FragileBlockManager>(level);
-        foreach (var reset in ElementRegistry.Resets(level, e => e.Relax == RelaxUse.Reset)) manager.RegisterReset(reset);
+        manager._fragileBlockManager = roots.Select(LevelBuilder.Find<FragileBlockManager>).FirstOrDefault(m => m != null);
+        foreach (var root in roots)
+            foreach (var reset in ElementRegistry.Resets(root, e => e.Relax == RelaxUse.Reset)) manager.RegisterReset(reset);
         manager.StartGameButton = screens.Start;
         manager.RestartGameButton = screens.Restart;
         manager.GameOverBackToMainMenuButton = screens.Menu;
@@ -122,8 +182,17 @@ public static class RelaxSceneBuilder
         switcher._scoreText = screens.Score;
         switcher._scoreText2 = screens.FinalScore;
         switcher._bestScore = screens.BestScore;
-        var spikes = LevelBuilder.Find<SpikesManager>(level);
-        if (spikes != null) controlGo.AddComponent<SpikesStarter>()._spikesManager = spikes;
+        foreach (var root in roots)
+            if (LevelBuilder.Find<SpikesManager>(root) is { } spikes) controlGo.AddComponent<SpikesStarter>()._spikesManager = spikes;
+        RelaxLayout? layout = null;
+        if (bands.Count > 0)
+        {
+            layout = controlGo.AddComponent<RelaxLayout>();
+            layout._bands = bands;
+            layout._manager = manager;
+            layout._points = spots;
+            switcher._layout = layout;
+        }
         var script = RelaxScript.FromLaunch(world.Launch);
         if (script != null)
         {
@@ -134,7 +203,7 @@ public static class RelaxSceneBuilder
 
         return new BuiltRelax
         {
-            Manager = manager, Switcher = switcher, Spots = spots, Screens = screens, Camera = follow, Banner = banner, File = file, Root = level,
+            Manager = manager, Switcher = switcher, Spots = spots, Screens = screens, Camera = follow, Banner = banner, File = file, Shaft = shaft, Layout = layout, Root = level,
         };
     }
 
