@@ -3,6 +3,7 @@
 // name is an error at the moment it is scheduled, not a silent no-op later.
 using System.Collections;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tapflip.Platform;
 
@@ -56,24 +57,24 @@ internal sealed class Scheduler
                 method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
                     null, Type.EmptyTypes, null);
             Action<Behaviour>? call = null;
-            if (method != null)
-                call = method.ReturnType == typeof(void)
-                    ? (Action<Behaviour>)OpenCallMethod.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!
-                    : b => method.Invoke(b, null);
+            if (method != null) call = DirectCall(method);
             MethodCache[(type, name)] = call;
             return call;
         }
     }
 
-    // A direct delegate to the method, open on its instance; made without compiling an
-    // expression, which would load the expression compiler at start-up.
-    private static readonly MethodInfo OpenCallMethod =
-        typeof(Scheduler).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
-
-    private static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : class
+    // A direct call of the method on the behaviour it is given: a few instructions emitted
+    // once (compiling an expression would load the expression compiler at start-up).
+    private static Action<Behaviour> DirectCall(MethodInfo method)
     {
-        var call = method.CreateDelegate<Action<T>>();
-        return b => call((T)(object)b);
+        var dm = new DynamicMethod("Call" + method.Name, null, [typeof(Behaviour)], typeof(Scheduler).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, method.DeclaringType!);
+        il.Emit(method.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, method);
+        if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Action<Behaviour>>();
     }
 
     public void Invoke(Behaviour target, string name, float delay)
