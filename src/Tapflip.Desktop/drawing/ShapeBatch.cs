@@ -59,16 +59,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     }
 
     /// <summary>A quad of one colour. Its corners go round it (a, b, c, d).</summary>
-    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, uint color)
-    {
-        if (_count + 4 > MaxVertices) Flush();
-        var v = _vertices.AsSpan(_count, 4);
-        v[0] = new Vertex { Position = a, Color = color };
-        v[1] = new Vertex { Position = b, Color = color };
-        v[2] = new Vertex { Position = c, Color = color };
-        v[3] = new Vertex { Position = d, Color = color };
-        _count += 4;
-    }
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, uint color) => Quad(a, b, color, c, d, color);
 
     /// <summary>A quad whose first two corners take one colour and the last two another.</summary>
     public void Quad(Vector2 a, Vector2 b, uint abColor, Vector2 c, Vector2 d, uint cdColor)
