@@ -37,7 +37,7 @@ for rid in "$@"; do
     dotnet publish "$work/tree/src/Tapflip.Desktop/Tapflip.Desktop.csproj" -c Release -r "$rid" \
         -o "$work/publish/$rid" -nologo -v q
     mkdir -p "$stage"
-    find "$work/publish/$rid" -maxdepth 1 -type f ! -name '*.pdb' -exec cp {} "$stage/" \;
+    find "$work/publish/$rid" -maxdepth 1 -type f ! -name '*.pdb' ! -name '*.dbg' -exec cp {} "$stage/" \;
     cp "$root/LICENSE" "$stage/LICENSE"
     cp "$root/packaging/README.md" "$stage/README.md"
     case "$rid" in

@@ -3,6 +3,7 @@
 // operations game code uses (copying templates, destroying, finding).
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Numerics;
 
@@ -32,6 +33,7 @@ public abstract class Behaviour : Component
         HasTriggerExit = o.Exit;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, every behaviour's methods with them.")]
     private static bool Declares(Type type, string callback, Type[] arguments) =>
         type.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, arguments)?.DeclaringType
             is { } declaring && declaring != typeof(Behaviour);

@@ -4,6 +4,8 @@
 using System.Collections;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Tapflip.Platform;
 
@@ -47,6 +49,8 @@ internal sealed class Scheduler
 
     public int PendingCount => _calls.Count;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in the native build, every behaviour's methods with them.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "As above, for the behaviours' base types.")]
     internal static Action<Behaviour>? Resolve(Type type, string name)
     {
         lock (MethodCache)
@@ -64,9 +68,16 @@ internal sealed class Scheduler
     }
 
     // A direct call of the method on the behaviour it is given: a few instructions emitted
-    // once (compiling an expression would load the expression compiler at start-up).
+    // once (compiling an expression would load the expression compiler at start-up). The
+    // native build cannot emit code; it calls through the runtime's invoker, which its
+    // compiler prepared ahead.
     private static Action<Behaviour> DirectCall(MethodInfo method)
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            var invoker = MethodInvoker.Create(method);
+            return target => invoker.Invoke(target);
+        }
         var dm = new DynamicMethod("Call" + method.Name, null, [typeof(Behaviour)], typeof(Scheduler).Module, skipVisibility: true);
         var il = dm.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);

@@ -7,7 +7,7 @@ using System.Text.Json.Serialization;
 
 namespace Tapflip.Platform;
 
-public sealed record AdsSettings
+public sealed partial record AdsSettings
 {
     public const string FileName = "ads.json";
 
@@ -37,19 +37,17 @@ public sealed record AdsSettings
     /// <summary>A settings file is a few hundred bytes.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    // Made only when a settings file is read: most starts have none, and the JSON library
-    // then stays unloaded (start-up time and memory).
-    private static class JsonRules
-    {
-        public static readonly JsonSerializerOptions Options = new()
-        {
-            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            // A misspelt member would otherwise be dropped without a word.
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        };
-    }
+    // The reader is generated at build time (no reflection, so it works in the native build), and
+    // made only when a settings file is read: most starts have none, and the JSON library then
+    // stays unloaded (start-up time and memory).
+    [JsonSourceGenerationOptions(
+        PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        // A misspelt member would otherwise be dropped without a word.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+    [JsonSerializable(typeof(AdsSettings))]
+    private sealed partial class JsonRules : JsonSerializerContext;
 
     public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
 
@@ -66,7 +64,7 @@ public sealed record AdsSettings
                 problem = "it cannot be read: " + readProblem;
             else
             {
-                settings = JsonSerializer.Deserialize<AdsSettings>(text, JsonRules.Options);
+                settings = JsonSerializer.Deserialize(text, JsonRules.Default.AdsSettings);
                 problem = settings == null ? "it holds no settings" : settings.Problem();
             }
         }

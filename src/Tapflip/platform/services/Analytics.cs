@@ -1,5 +1,7 @@
 // Analytics: named events with one named whole-number parameter. The local service appends
 // them as JSON lines (time, event, parameter, value) to a file in the data folder.
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Tapflip.Platform;
@@ -26,15 +28,19 @@ public sealed class FileAnalytics : IAnalytics
 
     public void LogEvent(string eventName, string parameterName, int value)
     {
-        var line = JsonSerializer.Serialize(new
+        // Written member by member: a serializer would look the members up by reflection.
+        var line = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(line))
         {
-            time = DateTime.UtcNow.ToString("o"),
-            @event = eventName,
-            parameter = parameterName,
-            value,
-        });
+            w.WriteStartObject();
+            w.WriteString("time", DateTime.UtcNow.ToString("o"));
+            w.WriteString("event", eventName);
+            w.WriteString("parameter", parameterName);
+            w.WriteNumber("value", value);
+            w.WriteEndObject();
+        }
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
-        File.AppendAllText(_path, line + "\n");
+        File.AppendAllText(_path, Encoding.UTF8.GetString(line.WrittenSpan) + "\n");
     }
 }
 
