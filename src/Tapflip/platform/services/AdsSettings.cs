@@ -7,29 +7,31 @@ using System.Text.Json.Serialization;
 
 namespace Tapflip.Platform;
 
+// Members are settable, not init-only: the generated reader keeps the default of a member the
+// file leaves out only when it can set the members one by one.
 public sealed partial record AdsSettings
 {
     public const string FileName = "ads.json";
 
-    public string AppId { get; init; } = "tapflip-house";
-    public string InterstitialUnitId { get; init; } = "house/interstitial";
-    public string BannerUnitId { get; init; } = "house/banner";
-    public string RewardedVideoUnitId { get; init; } = "house/rewarded-video";
+    public string AppId { get; set; } = "tapflip-house";
+    public string InterstitialUnitId { get; set; } = "house/interstitial";
+    public string BannerUnitId { get; set; } = "house/banner";
+    public string RewardedVideoUnitId { get; set; } = "house/rewarded-video";
     /// <summary>The rewarded-video placement service's game id.</summary>
-    public string GameId { get; init; } = "tapflip-house-video";
-    public string StorePage { get; init; } = "https://tapflip.example/rate";
+    public string GameId { get; set; } = "tapflip-house-video";
+    public string StorePage { get; set; } = "https://tapflip.example/rate";
 
     // How the house adverts behave.
     /// <summary>Seconds from a load request to the advert being ready (or failing).</summary>
-    public float LoadSeconds { get; init; } = 1f;
+    public float LoadSeconds { get; set; } = 1f;
     /// <summary>Share of loads, 0..1, that find no advert to serve.</summary>
-    public float NoFillRate { get; init; }
+    public float NoFillRate { get; set; }
     /// <summary>Share of loads, 0..1, that fail with an error.</summary>
-    public float FailureRate { get; init; }
+    public float FailureRate { get; set; }
     /// <summary>Seconds an interstitial stays up before it can be closed.</summary>
-    public float InterstitialCloseSeconds { get; init; } = 3f;
+    public float InterstitialCloseSeconds { get; set; } = 3f;
     /// <summary>Length of the rewarded video, seconds.</summary>
-    public float RewardedVideoSeconds { get; init; } = 5f;
+    public float RewardedVideoSeconds { get; set; } = 5f;
 
     public static readonly AdsSettings Defaults = new();
 
