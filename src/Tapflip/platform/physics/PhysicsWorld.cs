@@ -85,6 +85,11 @@ public sealed class PhysicsWorld
         c.ColliderId = ++_nextId;
         _colliders.Add(c);
         c.ShapeDirty = true;
+        // Room for every shape moving at once, made while the scene is built: a list growing in
+        // play would allocate mid-run.
+        _moving.EnsureCapacity(_colliders.Count);
+        _riders.EnsureCapacity(_colliders.Count);
+        _toPark.EnsureCapacity(_colliders.Count);
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -274,7 +279,7 @@ public sealed class PhysicsWorld
             bool back = c.Parked;
             if (back)
             {
-                c.OwnBody.Enabled = true;
+                EnableBody(c.OwnBody);
                 c.Parked = false;
                 c.MovedInStep = StepCount;
             }
@@ -350,6 +355,15 @@ public sealed class PhysicsWorld
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         body.SetTransform(at, radians);
+        AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Switches a parked body back on. Aether puts its shapes back in its tree, which grows
+    /// when it holds more at once than ever before: its own allocation, counted as its.</summary>
+    private void EnableBody(AetherBody body)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.Enabled = true;
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
