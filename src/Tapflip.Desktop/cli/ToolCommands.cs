@@ -29,8 +29,9 @@ internal static class ToolCommands
 
     public const string BenchUsage =
         """
-        Usage: tapflip bench                      simulate every level headless and print how much faster than real
-                                                  time it runs, and our frame against Aether's own step
+        Usage: tapflip bench [LEVEL...]           simulate every level (or the levels named) headless and print how
+                                                  much faster than real time it runs, and our frame against Aether's
+                                                  own step
                tapflip bench --window [SCENE...]  draw scenes in a window, each against a bare raylib loop that draws
                                                   the same shapes, and print the frame-time ratio (default: 1 6 12 c2 r1
                                                   MainMenu 1x16; "1x16" is level 1 stacked sixteen times high)
@@ -80,7 +81,11 @@ internal static class ToolCommands
             if (unknown != null) throw new UsageException("tapflip bench", $"no scene '{unknown}'");
             return WindowBench.Run(scenes, stdout, stderr);
         }
-        if (args.Length > 0) throw Args.Unknown("tapflip bench", args[0]);
-        return SimulationBench.Run(stdout);
+        var all = LevelsVerify.AllLevels().ToList();
+        var option = args.FirstOrDefault(a => a.StartsWith('-'));
+        if (option != null) throw Args.Unknown("tapflip bench", option);
+        var notLevel = args.FirstOrDefault(a => !all.Contains(a));
+        if (notLevel != null) throw new UsageException("tapflip bench", $"no level '{notLevel}' with a replay");
+        return SimulationBench.Run(args.Length > 0 ? args : all, stdout);
     }
 }

@@ -75,15 +75,19 @@ public static class SimulationBench
     }
 
     private const int WarmUpPasses = 4;
+    /// <summary>The runtime recompiles hot code only after a quiet spell: a few levels alone need
+    /// more passes than all of them to get there.</summary>
+    private static readonly TimeSpan WarmUpAtLeast = TimeSpan.FromSeconds(3);
     /// <summary>Measured passes a level; the machine is shared, so each figure is the best pass's median.</summary>
     private const int MeasuredPasses = 3;
 
-    public static int Run(TextWriter stdout)
+    public static int Run(IReadOnlyList<string> levels, TextWriter stdout)
     {
         // Warm-up passes first, so the measured one runs fully optimised code, as a long
         // session does (the runtime compiles hot code again, optimised, in the background).
-        for (int pass = 0; pass < WarmUpPasses; pass++)
-            foreach (var level in LevelsVerify.AllLevels())
+        var warming = Stopwatch.StartNew();
+        for (int pass = 0; pass < WarmUpPasses || warming.Elapsed < WarmUpAtLeast; pass++)
+            foreach (var level in levels)
             {
                 try { Measure(level); }
                 catch (InvalidOperationException) { }
@@ -92,7 +96,7 @@ public static class SimulationBench
         var best = new Dictionary<string, Row>();
         // Levels alternate within each pass, so a burst of load elsewhere spreads over them all.
         for (int pass = 0; pass < MeasuredPasses; pass++)
-            foreach (var level in LevelsVerify.AllLevels())
+            foreach (var level in levels)
             {
                 try
                 {
@@ -105,7 +109,7 @@ public static class SimulationBench
                 }
             }
         stdout.WriteLine("level   frames   median frame   worst frame   speed    Aether alone   ours/Aether   ours B/frame (frames)   Aether B/frame");
-        foreach (var level in LevelsVerify.AllLevels())
+        foreach (var level in levels)
         {
             if (!best.TryGetValue(level, out var row)) continue;
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
