@@ -23,10 +23,29 @@ public sealed class Transform
     /// <summary>When anything but the position last changed (scale, turns, parent, active flag).</summary>
     internal long FormStamp { get; private set; } = Interlocked.Increment(ref _lastStamp);
 
-    /// <summary>Anything changed, its form included.</summary>
-    internal void Touch() => Stamp = FormStamp = Interlocked.Increment(ref _lastStamp);
+    /// <summary>Shapes whose place in the world this transform's changes move (those on it and
+    /// under it), told of every change so the physics sync looks at them alone.</summary>
+    internal List<Collider2D>? Watchers;
 
-    private void TouchPosition() => Stamp = Interlocked.Increment(ref _lastStamp);
+    /// <summary>Anything changed, its form included.</summary>
+    internal void Touch()
+    {
+        Stamp = FormStamp = Interlocked.Increment(ref _lastStamp);
+        TellWatchers();
+    }
+
+    private void TouchPosition()
+    {
+        Stamp = Interlocked.Increment(ref _lastStamp);
+        TellWatchers();
+    }
+
+    private void TellWatchers()
+    {
+        var watchers = Watchers;
+        if (watchers == null) return;
+        for (int i = 0; i < watchers.Count; i++) watchers[i].NeedsSync();
+    }
 
     /// <summary>The newest stamp that moves this object on a body carried by the given ancestor:
     /// anything on the way up to it, and from it upwards anything but a position (the body

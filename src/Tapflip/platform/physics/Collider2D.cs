@@ -13,7 +13,7 @@ public abstract class Collider2D : Component
     private bool _enabled = true;
     public Vector2 Offset { get; set; }
     private bool _isTrigger;
-    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; SyncedStamp = -1; } } }
+    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; SyncedStamp = -1; NeedsSync(); } } }
     internal int ColliderId;
     internal AetherFixture? Fixture;
     internal nkast.Aether.Physics2D.Collision.DistanceProxy Proxy;
@@ -50,7 +50,7 @@ public abstract class Collider2D : Component
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; GameObject.LooksVersion++; } }
+        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; GameObject.LooksVersion++; NeedsSync(); } }
     }
 
     /// <summary>Has a fixture in Aether's tree now.</summary>
@@ -75,7 +75,62 @@ public abstract class Collider2D : Component
     private protected Vector2 ScaledOffset(Vector2 scale, bool mirrored) =>
         new(Offset.X * scale.X * (mirrored ? -1 : 1), Offset.Y * scale.Y);
 
-    protected void MarkDirty() => ShapeDirty = true;
+    protected void MarkDirty()
+    {
+        ShapeDirty = true;
+        NeedsSync();
+    }
+
+    /// <summary>Listed for the next physics sync (once), which looks only at listed shapes.</summary>
+    internal bool SyncListed;
+    /// <summary>The transforms this shape watches: its own and its ancestors', as they were when it last looked.</summary>
+    internal readonly List<Transform> WatchedChain = new();
+    /// <summary>Shapes on a moving body: synced again after every step, as Aether moves them.</summary>
+    internal bool ListedAsRider;
+    /// <summary>Between its addition to the physics world and its removal.</summary>
+    internal bool InPhysics;
+    internal bool SyncedEveryStep;
+
+    internal void NeedsSync()
+    {
+        if (SyncListed || !InPhysics) return;
+        SyncListed = true;
+        GameObject.World.Physics.ListForSync(this);
+    }
+
+    /// <summary>Watches its chain of transforms, the first time; false once that chain has
+    /// changed since (a key taken up by the character), when the shape stops watching and is
+    /// synced every step instead: watching a new chain in play could grow a list.</summary>
+    internal bool WatchChain()
+    {
+        if (SyncedEveryStep) return false;
+        if (WatchedChain.Count == 0)
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                (t.Watchers ??= new List<Collider2D>()).Add(this);
+                WatchedChain.Add(t);
+            }
+            return true;
+        }
+        int i = 0;
+        for (var t = Transform; t != null; t = t.Parent, i++)
+            if (i >= WatchedChain.Count || WatchedChain[i] != t) return StopWatching();
+        return i == WatchedChain.Count || StopWatching();
+    }
+
+    private bool StopWatching()
+    {
+        Unwatch();
+        SyncedEveryStep = true;
+        return false;
+    }
+
+    internal void Unwatch()
+    {
+        foreach (var t in WatchedChain) t.Watchers?.Remove(this);
+        WatchedChain.Clear();
+    }
 
     internal override void OnAwaken() => GameObject.World.Physics.AddCollider(this);
     internal override void OnRemoved() => GameObject.World.Physics.RemoveCollider(this);

@@ -22,9 +22,15 @@ public sealed class PhysicsWorld
     private readonly AetherWorld _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
+    /// <summary>Shapes whose chain of transforms, switches or size changed since the last sync:
+    /// the only ones the sync looks at (the rest would find everything as it was).</summary>
+    private readonly List<Collider2D> _toSync = new();
+    /// <summary>Shapes whose chain of transforms changed in play: synced every step.</summary>
+    private readonly List<Collider2D> _syncEveryStep = new();
+    /// <summary>Shapes on a moving body, in the order they were added.</summary>
+    private readonly List<Collider2D> _riderShapes = new();
     private readonly TriggerContacts _contacts;
-    // This step's shapes under a moving body, and the shapes the contact pass looks at.
-    private readonly List<Collider2D> _riders = new();
+    // The shapes the contact pass looks at this step.
     private readonly List<Collider2D> _moving = new();
     /// <summary>Shapes built this sync while switched off, parked once the sync is over.</summary>
     private readonly List<Collider2D> _toPark = new();
@@ -66,6 +72,7 @@ public sealed class PhysicsWorld
         _bodyChanges++;
         // Shapes already made on this object now belong to the body.
         foreach (var c in rb.GameObject.GetComponents<Collider2D>()) c.ShapeDirty = true;
+        ListAllForSync();
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -78,24 +85,43 @@ public sealed class PhysicsWorld
             _world.Remove(rb.Body);
             rb.Body = null;
         }
+        ListAllForSync();
     }
+
+    /// <summary>A body came or went: which body each shape belongs to may have changed.</summary>
+    private void ListAllForSync()
+    {
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].NeedsSync();
+    }
+
+    internal void ListForSync(Collider2D c) => _toSync.Add(c);
 
     internal void AddCollider(Collider2D c)
     {
         c.ColliderId = ++_nextId;
         _colliders.Add(c);
+        c.InPhysics = true;
         c.ShapeDirty = true;
+        c.NeedsSync();
         // Room for every shape moving at once, made while the scene is built: a list growing in
         // play would allocate mid-run.
         _moving.EnsureCapacity(_colliders.Count);
-        _riders.EnsureCapacity(_colliders.Count);
         _toPark.EnsureCapacity(_colliders.Count);
+        _toSync.EnsureCapacity(_colliders.Count);
+        _riderShapes.EnsureCapacity(_colliders.Count);
+        _syncEveryStep.EnsureCapacity(_colliders.Count);
     }
 
     internal void RemoveCollider(Collider2D c)
     {
         DropFixture(c);
         _colliders.Remove(c); // its pairs see it gone after the next step and report the exits
+        c.InPhysics = false;
+        c.Unwatch();
+        _toSync.Remove(c);
+        c.SyncListed = false;
+        if (c.ListedAsRider) { _riderShapes.Remove(c); c.ListedAsRider = false; }
+        if (c.SyncedEveryStep) { _syncEveryStep.Remove(c); c.SyncedEveryStep = false; }
     }
 
     internal static void ApplyMass(Rigidbody2D rb)
@@ -156,7 +182,7 @@ public sealed class PhysicsWorld
             rb.SyncedPosition = np;
         }
         // Only the shapes that ride under a moving body follow it now; the rest were synced above.
-        for (int i = 0; i < _riders.Count; i++) Synced(_riders[i]);
+        for (int i = 0; i < _riderShapes.Count; i++) Synced(_riderShapes[i]);
         ParkBuilt();
         _contacts.Update(_moving);
     }
@@ -166,11 +192,35 @@ public sealed class PhysicsWorld
     private void Synced(Collider2D c)
     {
         SyncShape(c);
+        Listed(c);
+    }
+
+    private void Listed(Collider2D c)
+    {
         if ((c.MovedInStep == StepCount || c.AttachedBody != null) && c.ListedInStep != StepCount)
         {
             c.ListedInStep = StepCount;
             _moving.Add(c);
         }
+    }
+
+    private static void SortById(List<Collider2D> list)
+    {
+        // A few shapes a step, mostly in order already.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].ColliderId > c.ColliderId) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+    }
+
+    private static void InsertById(List<Collider2D> list, Collider2D c)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].ColliderId > c.ColliderId) i--;
+        list.Insert(i, c);
     }
 
     /// <summary>Makes Aether match the scene: bodies moved by code, shapes switched on or off.</summary>
@@ -190,13 +240,26 @@ public sealed class PhysicsWorld
             }
         }
         _moving.Clear();
-        _riders.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _syncEveryStep.Count; i++) _syncEveryStep[i].NeedsSync();
+        // In the order the shapes were added, as a walk over every shape would meet them: the
+        // order Aether is told of them decides its proxies' numbers, and so its contacts' order.
+        SortById(_toSync);
+        for (int i = 0; i < _toSync.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _toSync[i];
+            c.SyncListed = false;
             Synced(c);
-            if (c.CachedOwner is { BodyType: BodyType.Dynamic }) _riders.Add(c);
+            bool rider = c.CachedOwner is { BodyType: BodyType.Dynamic };
+            if (rider != c.ListedAsRider)
+            {
+                c.ListedAsRider = rider;
+                if (rider) InsertById(_riderShapes, c);
+                else _riderShapes.Remove(c);
+            }
         }
+        _toSync.Clear();
+        // Riders not listed here still join this step's contact pass: Aether moves them.
+        for (int i = 0; i < _riderShapes.Count; i++) Listed(_riderShapes[i]);
         ParkBuilt();
     }
 
@@ -223,6 +286,7 @@ public sealed class PhysicsWorld
         }
         c.SyncedStamp = stamp;
         c.SyncedBodies = _bodyChanges;
+        if (!c.WatchChain() && !_syncEveryStep.Contains(c)) _syncEveryStep.Add(c);
         c.CachedInPlay = c.IsInPlay;
         c.CachedBody = c.GameObject.GetComponent<Rigidbody2D>();
         c.CachedOwner = c.GameObject.GetComponentInParent<Rigidbody2D>();
