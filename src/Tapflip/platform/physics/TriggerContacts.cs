@@ -155,13 +155,23 @@ internal sealed class TriggerContacts
         var broadPhase = _world.ContactManager.BroadPhase;
         broadPhase.GetFatAABB(proxyId, out var fat);
         var fixture = broadPhase.GetProxy(proxyId).Fixture;
+        if (fixture.Tag is not Collider2D other) return true;
+        // The candidate's place and box, found once for all the group's shapes it may meet.
+        bool placed = false;
+        ATransform xf = default;
+        AABB box = default;
         for (int i = 0; i < _group.Count; i++)
         {
             if (!AABB.TestOverlap(ref fat, ref _groupBoxes[i])) continue;
-            _queryShape = _group[i];
-            _queryOwner = _group[i].CachedOwner;
-            _queryBox = _groupBoxes[i];
-            OnQueryFixture(fixture);
+            var shape = _group[i];
+            if (!Candidate(shape, shape.CachedOwner, other, out long key)) continue;
+            if (!placed)
+            {
+                fixture.Body.GetTransform(out xf);
+                fixture.Shape.ComputeAABB(out box, ref xf, 0);
+                placed = true;
+            }
+            Meet(shape, ref _groupBoxes[i], other, ref xf, ref box, key);
         }
         return true;
     }
@@ -169,19 +179,32 @@ internal sealed class TriggerContacts
     private bool OnQueryFixture(AetherFixture fixture)
     {
         var shape = _queryShape!;
-        if (fixture.Tag is not Collider2D other || other == shape) return true;
-        if (!shape.IsTrigger && !other.IsTrigger) return true; // solids meet through Aether
-        var owner = _queryOwner;
-        if (owner != null && owner == other.CachedOwner) return true; // shapes of one body never report each other
-        long key = PairKey(shape.ColliderId, other.ColliderId);
-        if (_found.Contains(key)) return true; // found from the other side already
+        if (fixture.Tag is not Collider2D other || !Candidate(shape, _queryOwner, other, out long key)) return true;
         fixture.Body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+        Meet(shape, ref _queryBox, other, ref xf, ref box, key);
+        return true;
+    }
+
+    /// <summary>Whether a shape and another the tree offers may make a pair not found yet.</summary>
+    private bool Candidate(Collider2D shape, Rigidbody2D? owner, Collider2D other, out long key)
+    {
+        key = 0;
+        if (other == shape) return false;
+        if (!shape.IsTrigger && !other.IsTrigger) return false; // solids meet through Aether
+        if (owner != null && owner == other.CachedOwner) return false; // shapes of one body never report each other
+        key = PairKey(shape.ColliderId, other.ColliderId);
+        return !_found.Contains(key); // found from the other side already
+    }
+
+    /// <summary>Makes the pair when the two shapes touch (the query's transform is the shape's).</summary>
+    private void Meet(Collider2D shape, ref AABB shapeBox, Collider2D other, ref ATransform xf, ref AABB box, long key)
+    {
         // The tree's boxes are fattened: most candidates lie clear of the shape. Boxes clearly
         // apart hold shapes apart, without the exact test; near ones still get it (far from the
         // origin a float step is larger than the touching distance).
-        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-        if (Apart(ref _queryBox, ref box)) return true;
-        if (!Overlaps(shape, other, ref xf)) return true;
+        if (Apart(ref shapeBox, ref box)) return;
+        if (!Overlaps(shape, other, ref xf)) return;
         _found.Add(key);
         var (a, b) = shape.ColliderId < other.ColliderId ? (shape, other) : (other, shape);
         var trigger = a.IsTrigger ? a : b;
@@ -190,7 +213,6 @@ internal sealed class TriggerContacts
         // Touching until now means it was one of this step's dropped pairs (a pair found here has a
         // moving shape, and every pair with one was dropped for the search): no enter then.
         if (!_touching.Contains(key)) _enters.Add(pair);
-        return true;
     }
 
     private static bool Apart(ref AABB a, ref AABB b) =>
