@@ -15,6 +15,9 @@ public class PhysicsTests
         return go;
     }
 
+    private static List<string> Contacts(List<string> journal) =>
+        journal.Where(s => s.Contains(".Enter:") || s.Contains(".Exit:")).ToList();
+
     [Fact]
     public void A_trigger_on_a_static_object_sees_a_static_wall_moved_into_it_and_reports_both_sides()
     {
@@ -126,6 +129,68 @@ public class PhysicsTests
         feet.Transform.LocalPosition = new Vector3(0, 2f, 0);
         f.Host.Step();
         Assert.Contains("feet.Exit:floor", journal);
+    }
+
+    [Fact]
+    public void A_shape_follows_whatever_moves_it_an_ancestor_a_new_parent_after_a_move_and_a_parent_switched_off()
+    {
+        var journal = new List<string>();
+        GameObject rack = null!, other = null!, hook = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var zone = Box("zone", new Vector2(10, 0), Vector2.One, trigger: true);
+            var r = zone.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "zone";
+            rack = new GameObject("rack");
+            var arm = new GameObject("arm", rack.Transform);
+            hook = Box("hook", Vector2.Zero, new Vector2(0.5f, 0.5f), trigger: false, parent: arm.Transform);
+            other = new GameObject("other");
+            other.Transform.Position = new Vector3(-10, 0, 0);
+        });
+        f.Host.Step(2);
+        rack.Transform.Position = new Vector3(10, 0, 0); // two levels above the shape
+        f.Host.Step();
+        Assert.Equal(["zone.Enter:hook"], Contacts(journal));
+        // Moved under another object, it goes with that one from then on.
+        hook.Transform.SetParent(other.Transform, worldPositionStays: false);
+        f.Host.Step();
+        Assert.Equal("zone.Exit:hook", Contacts(journal)[^1]);
+        other.Transform.Position = new Vector3(10, 0, 0);
+        f.Host.Step();
+        Assert.Equal("zone.Enter:hook", Contacts(journal)[^1]);
+        rack.Transform.Position = Vector3.Zero; // its old chain no longer moves it
+        f.Host.Step();
+        Assert.Equal("zone.Enter:hook", Contacts(journal)[^1]);
+        other.SetActive(false);
+        f.Host.Step();
+        Assert.Equal("zone.Exit:hook", Contacts(journal)[^1]);
+    }
+
+    [Fact]
+    public void A_body_made_static_keeps_its_contacts_while_it_stands_and_leaves_them_when_moved_again()
+    {
+        var journal = new List<string>();
+        GameObject body = null!;
+        Rigidbody2D rb = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var zone = Box("zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+            var r = zone.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "zone";
+            body = Box("body", Vector2.Zero, new Vector2(0.8f, 0.8f), trigger: false);
+            rb = body.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0;
+        });
+        f.Host.Step();
+        rb.BodyType = BodyType.Static;
+        f.Host.Step(10);
+        Assert.Equal(["zone.Enter:body"], Contacts(journal));
+        rb.BodyType = BodyType.Dynamic;
+        body.Transform.Position = new Vector3(10, 0, 0);
+        f.Host.Step();
+        Assert.Equal(["zone.Enter:body", "zone.Exit:body"], Contacts(journal));
     }
 
     [Fact]

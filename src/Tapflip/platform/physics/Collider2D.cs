@@ -87,6 +87,7 @@ public abstract class Collider2D : Component
     internal readonly List<Transform> WatchedChain = new();
     /// <summary>Shapes on a moving body: synced again after every step, as Aether moves them.</summary>
     internal bool ListedAsRider;
+    internal bool ListedOnBody;
     /// <summary>Between its addition to the physics world and its removal.</summary>
     internal bool InPhysics;
     internal bool SyncedEveryStep;

@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _syncEveryStep = new();
     /// <summary>Shapes on a moving body, in the order they were added.</summary>
     private readonly List<Collider2D> _riderShapes = new();
+    /// <summary>Shapes that are fixtures of a body (moving or not): in every step's contact pass.</summary>
+    private readonly List<Collider2D> _bodyShapes = new();
     private readonly TriggerContacts _contacts;
     // The shapes the contact pass looks at this step.
     private readonly List<Collider2D> _moving = new();
@@ -96,6 +98,9 @@ public sealed class PhysicsWorld
 
     internal void ListForSync(Collider2D c) => _toSync.Add(c);
 
+    /// <summary>A body turned static or dynamic: whether its shapes ride it changed.</summary>
+    internal void BodyTypeChanged() => ListAllForSync();
+
     internal void AddCollider(Collider2D c)
     {
         c.ColliderId = ++_nextId;
@@ -110,6 +115,7 @@ public sealed class PhysicsWorld
         _toSync.EnsureCapacity(_colliders.Count);
         _riderShapes.EnsureCapacity(_colliders.Count);
         _syncEveryStep.EnsureCapacity(_colliders.Count);
+        _bodyShapes.EnsureCapacity(_colliders.Count);
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -122,6 +128,7 @@ public sealed class PhysicsWorld
         c.SyncListed = false;
         if (c.ListedAsRider) { _riderShapes.Remove(c); c.ListedAsRider = false; }
         if (c.SyncedEveryStep) { _syncEveryStep.Remove(c); c.SyncedEveryStep = false; }
+        if (c.ListedOnBody) { _bodyShapes.Remove(c); c.ListedOnBody = false; }
     }
 
     internal static void ApplyMass(Rigidbody2D rb)
@@ -256,10 +263,17 @@ public sealed class PhysicsWorld
                 if (rider) InsertById(_riderShapes, c);
                 else _riderShapes.Remove(c);
             }
+            bool onBody = c.AttachedBody != null;
+            if (onBody != c.ListedOnBody)
+            {
+                c.ListedOnBody = onBody;
+                if (onBody) _bodyShapes.Add(c);
+                else _bodyShapes.Remove(c);
+            }
         }
         _toSync.Clear();
-        // Riders not listed here still join this step's contact pass: Aether moves them.
-        for (int i = 0; i < _riderShapes.Count; i++) Listed(_riderShapes[i]);
+        // A body's shapes not synced here still join this step's contact pass.
+        for (int i = 0; i < _bodyShapes.Count; i++) Listed(_bodyShapes[i]);
         ParkBuilt();
     }
 

@@ -24,9 +24,11 @@ public sealed class Rigidbody2D : Component
         get => _bodyType;
         set
         {
+            bool changed = _bodyType != value;
             _bodyType = value;
             if (Body != null)
             {
+                if (changed) GameObject.World.Physics.BodyTypeChanged();
                 Body.BodyType = value == BodyType.Dynamic ? AetherBodyType.Dynamic : AetherBodyType.Static;
                 if (value == BodyType.Static) Body.LinearVelocity = default;
                 PhysicsWorld.ApplyMass(this);
