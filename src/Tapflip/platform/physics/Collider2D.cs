@@ -87,9 +87,11 @@ public abstract class Collider2D : Component
     internal readonly List<Transform> WatchedChain = new();
     /// <summary>Shapes on a moving body: synced again after every step, as Aether moves them.</summary>
     internal bool ListedAsRider;
+    /// <summary>A fixture of a body (moving or not): in every step's contact pass.</summary>
     internal bool ListedOnBody;
     /// <summary>Between its addition to the physics world and its removal.</summary>
     internal bool InPhysics;
+    /// <summary>Its chain of transforms changed in play: synced every step, watching nothing.</summary>
     internal bool SyncedEveryStep;
 
     internal void NeedsSync()

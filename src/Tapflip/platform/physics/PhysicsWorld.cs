@@ -124,8 +124,7 @@ public sealed class PhysicsWorld
         _colliders.Remove(c); // its pairs see it gone after the next step and report the exits
         c.InPhysics = false;
         c.Unwatch();
-        _toSync.Remove(c);
-        c.SyncListed = false;
+        if (c.SyncListed) { _toSync.Remove(c); c.SyncListed = false; }
         if (c.ListedAsRider) { _riderShapes.Remove(c); c.ListedAsRider = false; }
         if (c.SyncedEveryStep) { _syncEveryStep.Remove(c); c.SyncedEveryStep = false; }
         if (c.ListedOnBody) { _bodyShapes.Remove(c); c.ListedOnBody = false; }
@@ -300,7 +299,8 @@ public sealed class PhysicsWorld
         }
         c.SyncedStamp = stamp;
         c.SyncedBodies = _bodyChanges;
-        if (!c.WatchChain() && !_syncEveryStep.Contains(c)) _syncEveryStep.Add(c);
+        bool everyStep = c.SyncedEveryStep;
+        if (!c.WatchChain() && !everyStep) _syncEveryStep.Add(c);
         c.CachedInPlay = c.IsInPlay;
         c.CachedBody = c.GameObject.GetComponent<Rigidbody2D>();
         c.CachedOwner = c.GameObject.GetComponentInParent<Rigidbody2D>();
