@@ -18,6 +18,10 @@ public abstract class Collider2D : Component
     internal AetherFixture? Fixture;
     internal nkast.Aether.Physics2D.Collision.DistanceProxy Proxy;
     internal bool HasProxy;
+    /// <summary>The outline is a rectangle with sides along the axes; then its extent on its body
+    /// and its skin, for the exact touch test without the general distance search.</summary>
+    internal bool AxisBox;
+    internal float BoxMinX, BoxMinY, BoxMaxX, BoxMaxY, BoxSkin;
     internal AetherBody? OwnBody; // for shapes without a body of their own object
     /// <summary>An own body left empty and switched off while its shape rides another body, kept for its return.</summary>
     internal AetherBody? SpareBody;
@@ -64,6 +68,23 @@ public abstract class Collider2D : Component
 
 
     internal abstract Shape CreateShape(Vector2 scale, bool mirrored, Vector2 extraOffset);
+
+    /// <summary>Makes the outline the exact trigger test uses, from the built shape.</summary>
+    internal void BuildProxy(Shape shape)
+    {
+        Proxy = new nkast.Aether.Physics2D.Collision.DistanceProxy(shape, 0);
+        HasProxy = true;
+        AxisBox = false;
+        if (shape is not PolygonShape { Vertices.Count: 4 } polygon) return;
+        var v = polygon.Vertices;
+        float minX = MathF.Min(MathF.Min(v[0].X, v[1].X), MathF.Min(v[2].X, v[3].X));
+        float maxX = MathF.Max(MathF.Max(v[0].X, v[1].X), MathF.Max(v[2].X, v[3].X));
+        float minY = MathF.Min(MathF.Min(v[0].Y, v[1].Y), MathF.Min(v[2].Y, v[3].Y));
+        float maxY = MathF.Max(MathF.Max(v[0].Y, v[1].Y), MathF.Max(v[2].Y, v[3].Y));
+        for (int i = 0; i < 4; i++)
+            if ((v[i].X != minX && v[i].X != maxX) || (v[i].Y != minY && v[i].Y != maxY)) return;
+        (AxisBox, BoxMinX, BoxMinY, BoxMaxX, BoxMaxY, BoxSkin) = (true, minX, minY, maxX, maxY, polygon.Radius);
+    }
 
     /// <summary>The size and offset CreateShape would build from this scale and mirror.</summary>
     internal abstract ShapeGeometry Geometry(Vector2 scale, bool mirrored);

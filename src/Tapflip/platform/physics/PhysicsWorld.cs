@@ -494,8 +494,7 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) c.Fixture.CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.None;
         // The shape's outline for the exact trigger test, made with the shape: made at its
         // first touch instead, it would allocate in the middle of play.
-        c.Proxy = new nkast.Aether.Physics2D.Collision.DistanceProxy(c.Fixture.Shape, 0);
-        c.HasProxy = true;
+        c.BuildProxy(c.Fixture.Shape);
     }
 
     internal void Deliver(Collider2D to, Collider2D other, bool enter)

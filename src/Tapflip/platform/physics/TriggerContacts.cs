@@ -50,7 +50,7 @@ internal sealed class TriggerContacts
     private ATransform _queryTransform;
     private AABB _queryBox;
     /// <summary>Ten machine epsilons, as Aether counts touching.</summary>
-    private const float TouchDistance = 10f * 1.1920929E-07f;
+    internal const float TouchDistance = 10f * 1.1920929E-07f;
     /// <summary>Boxes further apart than this (a thousandth of a block) skip the exact test.</summary>
     private const float ClearlyApart = 1e-3f;
     // Aether's TestOverlap builds its distance proxies anew on every call; ours are made
@@ -221,14 +221,32 @@ internal sealed class TriggerContacts
 
     private bool Overlaps(Collider2D a, Collider2D b, ref ATransform xfB)
     {
-        if (!a.HasProxy) { a.Proxy = new DistanceProxy(a.Fixture!.Shape, 0); a.HasProxy = true; }
-        if (!b.HasProxy) { b.Proxy = new DistanceProxy(b.Fixture!.Shape, 0); b.HasProxy = true; }
+        if (!a.HasProxy) a.BuildProxy(a.Fixture!.Shape);
+        if (!b.HasProxy) b.BuildProxy(b.Fixture!.Shape);
+        if (a.AxisBox && b.AxisBox && Upright(ref _queryTransform) && Upright(ref xfB))
+            return BoxesTouch(a, ref _queryTransform, b, ref xfB);
         _distanceInput.ProxyA = a.Proxy;
         _distanceInput.ProxyB = b.Proxy;
         _distanceInput.TransformA = _queryTransform;
         _distanceInput.TransformB = xfB;
         Distance.ComputeDistance(out var output, out _, _distanceInput);
         return output.Distance < TouchDistance;
+    }
+
+    private static bool Upright(ref ATransform xf) => xf.q.R == 1f && xf.q.i == 0f;
+
+    /// <summary>The distance test for two unturned rectangles (most of a level's shapes): the gap
+    /// between the outlines, less both skins, under the touching distance. Within a level's span
+    /// it answers as the general search does, which costs several times more (a test holds the
+    /// two side by side); far out, the search's own rounding is coarser than the touching distance.</summary>
+    internal static bool BoxesTouch(Collider2D a, ref ATransform xfA, Collider2D b, ref ATransform xfB)
+    {
+        float dx = MathF.Max(0f, MathF.Max((b.BoxMinX + xfB.p.X) - (a.BoxMaxX + xfA.p.X), (a.BoxMinX + xfA.p.X) - (b.BoxMaxX + xfB.p.X)));
+        float dy = MathF.Max(0f, MathF.Max((b.BoxMinY + xfB.p.Y) - (a.BoxMaxY + xfA.p.Y), (a.BoxMinY + xfA.p.Y) - (b.BoxMaxY + xfB.p.Y)));
+        float d = dx == 0f ? dy : dy == 0f ? dx : MathF.Sqrt(dx * dx + dy * dy);
+        float skins = a.BoxSkin + b.BoxSkin;
+        float distance = d > skins && d > 1.1920929E-07f ? d - skins : 0f;
+        return distance < TouchDistance;
     }
 
     private void Report(in Pair p, bool enter)
