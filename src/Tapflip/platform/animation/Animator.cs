@@ -27,6 +27,9 @@ public sealed class Animator : Component
     // the last writes, and the state they were written for.
     private int[] _writtenVersions = Array.Empty<int>();
     private AnimState? _stillFor;
+    // A state with nothing left to do but hold (played through, its writes standing, no event,
+    // trigger or transition to come): its frames only move its clock.
+    private AnimState? _settled;
 
     public float Speed { get; set; } = 1f;
     public string CurrentState => _state?.Name ?? "";
@@ -49,6 +52,7 @@ public sealed class Animator : Component
             _targets.Clear();
             _trackTargetsFor = null;
             _stillFor = null;
+            _settled = null;
             int most = _controller == null || _controller.States.Count == 0 ? 0 : _controller.States.Max(st => st.Clip.Tracks.Count);
             if (_trackTargets.Length < most) _trackTargets = new GameObject?[most];
             if (_writtenVersions.Length < most) _writtenVersions = new int[most];
@@ -97,6 +101,7 @@ public sealed class Animator : Component
         if (_hadMiss) { _targets.Clear(); _hadMiss = false; }
         _trackTargetsFor = null;
         _stillFor = null;
+        _settled = null;
         _time = 0;
         _prevTime = -1e-6f;
         _played = false;
@@ -110,6 +115,13 @@ public sealed class Animator : Component
     {
         if (_controller == null || _state == null) return;
         if (!_checkedEvents) CheckEvents();
+        if (_settled == _state && _latched.Count == 0 && Untouched(_state.Clip))
+        {
+            _time += dt * Speed;
+            if (_state.Clip.Loop && _time >= _state.Clip.Duration) _time %= _state.Clip.Duration;
+            _prevTime = _time;
+            return;
+        }
         if (TryTriggerTransition()) { FireEvents(); return; }
 
         // _prevTime is where the last events stopped; right after a state is entered it lies
@@ -132,6 +144,19 @@ public sealed class Animator : Component
             foreach (var t in _controller.Transitions)
                 if (t.AtClipEnd && t.From == _state.Name) { Enter(t.To); FireEvents(); break; }
         }
+        if (_state == before && Settles()) _settled = _state;
+    }
+
+    /// <summary>The state holds from now on until something outside it acts: played through with
+    /// its writes standing, and no event, waiting trigger or end transition left.</summary>
+    private bool Settles()
+    {
+        var clip = _state!.Clip;
+        if (!_played || _stillFor != _state || _latched.Count > 0) return false;
+        if (clip.Loop) return clip.Events.Count == 0;
+        foreach (var e in clip.Events) if (e.Time > _prevTime) return false;
+        foreach (var t in _controller!.Transitions) if (t.AtClipEnd && t.From == _state.Name) return false;
+        return true;
     }
 
     /// <summary>The state's clip has run through once: what it shows has settled (a fade or slide is over).
