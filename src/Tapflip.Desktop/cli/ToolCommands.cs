@@ -86,6 +86,6 @@ internal static class ToolCommands
         if (option != null) throw Args.Unknown("tapflip bench", option);
         var notLevel = args.FirstOrDefault(a => !all.Contains(a));
         if (notLevel != null) throw new UsageException("tapflip bench", $"no level '{notLevel}' with a replay");
-        return SimulationBench.Run(args.Length > 0 ? args : all, stdout);
+        return SimulationBench.Run(args.Length > 0 ? args.Distinct().ToList() : all, stdout);
     }
 }
