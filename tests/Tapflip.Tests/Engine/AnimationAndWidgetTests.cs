@@ -114,6 +114,65 @@ public class AnimationAndWidgetTests
         }
     }
 
+    public enum Waker { Trigger, Play, Write, WriteByAnimatorBefore }
+
+    /// <summary>A state with nothing left to do leaves the world's loop; a trigger, a state played
+    /// by code or a write to one of its targets (by code, or by an animator met earlier in the same
+    /// frame) brings it back, and it plays as if it had never left.</summary>
+    [Theory]
+    [InlineData(Waker.Trigger)]
+    [InlineData(Waker.Play)]
+    [InlineData(Waker.Write)]
+    [InlineData(Waker.WriteByAnimatorBefore)]
+    public void A_held_state_leaves_the_loop_until_something_needs_it(Waker waker)
+    {
+        GameObject piece = null!;
+        Animator hold = null!, writer = null!;
+        Listener l = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var rig = new GameObject("rig");
+            writer = rig.AddComponent<Animator>();
+            writer.Controller = new AnimatorController()
+                .State("Off", isDefault: true)
+                .State("Fade", new AnimationClip("Fade", 1f, loop: true)
+                    .With(Track.Float("piece", TrackProperty.Alpha, Ease.Linear, (0f, 0.3f), (1f, 0.4f))));
+            piece = new GameObject("piece", rig.Transform);
+            l = piece.AddComponent<Listener>();
+            hold = piece.AddComponent<Animator>();
+            hold.Controller = new AnimatorController()
+                .State("Hold", new AnimationClip("Hold", 1f, loop: true).With(Track.Float("", TrackProperty.Alpha, (0f, 0.8f))), isDefault: true)
+                .State("Pulse", new AnimationClip("Pulse", 0.2f).Event(0.1f, "_Ping"))
+                .OnAny("Go", "Pulse")
+                .AtEnd("Pulse", "Hold");
+        });
+        f.Host.Step(60); // Hold's loop runs through once, and then it only holds
+        Assert.Equal(0, f.World.Animators.Count); // both hold still, out of the loop
+        Assert.Equal(0.8f, piece.Alpha);
+
+        switch (waker)
+        {
+            case Waker.Trigger: hold.SetTrigger("Go"); break;
+            case Waker.Play: hold.Play("Pulse"); break;
+            case Waker.Write: piece.Alpha = 0.1f; break;
+            case Waker.WriteByAnimatorBefore: writer.Play("Fade"); break;
+        }
+        f.Host.Step();
+        // Playing Pulse, it stays in the loop; a write over its value is put back in the same frame.
+        if (waker is Waker.Trigger or Waker.Play) Assert.Equal(1, f.World.Animators.Count);
+        else Assert.Equal(0.8f, piece.Alpha);
+        f.Host.Step(80);
+        Assert.Equal(waker is Waker.Trigger or Waker.Play ? 1 : 0, l.Calls);
+        Assert.Equal("Hold", hold.CurrentState);
+        // Put back every frame, after the fade wrote over it in the same frame.
+        Assert.Equal(0.8f, piece.Alpha);
+        // Only the fade plays on; the held state has left the loop again.
+        Assert.Equal(waker == Waker.WriteByAnimatorBefore ? 1 : 0, f.World.Animators.Count);
+        Behaviour.Destroy(piece);
+        f.Host.Step(2);
+        Assert.DoesNotContain(f.World.Log.Lines, line => line.Text.Contains("Exception"));
+    }
+
     [Fact]
     public void A_reset_trigger_is_not_taken()
     {

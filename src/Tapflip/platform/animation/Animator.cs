@@ -5,7 +5,7 @@ using System.Numerics;
 
 namespace Tapflip.Platform;
 
-public sealed class Animator : Component
+public sealed class Animator : Component, IWakeListed
 {
     private AnimatorController? _controller;
     // Sized ahead: the first trigger of a play would otherwise allocate the set's storage.
@@ -30,10 +30,16 @@ public sealed class Animator : Component
     // A state with nothing left to do but hold (played through, its writes standing, no event,
     // trigger or transition to come): its frames only move its clock.
     private AnimState? _settled;
+    // A settled state asleep: out of the world's loop until a trigger, a new state or a write to
+    // one of its targets (each target knows its sleepers) wakes it.
+    private bool _asleep;
+
+    long IWakeListed.WakeOrder { get; set; } = -1;
+    bool IWakeListed.InWakeList { get; set; }
+    bool IWakeListed.Idle => _asleep;
 
     public float Speed { get; set; } = 1f;
     public string CurrentState => _state?.Name ?? "";
-    public float StateTime => _time;
     public bool IsInState(string name) => _state?.Name == name;
     public bool IsTriggerSet(string trigger) => _latched.Contains(trigger);
     /// <summary>The states entered last, in order: tests read it.</summary>
@@ -48,6 +54,7 @@ public sealed class Animator : Component
         {
             _controller = value;
             _controller?.Validate();
+            Wake();
             _state = null;
             _targets.Clear();
             _trackTargetsFor = null;
@@ -68,15 +75,17 @@ public sealed class Animator : Component
     }
 
     /// <summary>Looks up every state's track targets while the scene is made, so entering a
-    /// state for the first time in play searches and allocates nothing.</summary>
+    /// state for the first time in play searches and allocates nothing; each target keeps room
+    /// for this animator among its sleepers, so falling asleep allocates nothing either.</summary>
     private void FindAllTargets()
     {
         if (_controller == null) return;
+        var seen = new HashSet<GameObject>();
         foreach (var st in _controller.States)
         {
             _ = st.Clip.IsConstant;
             foreach (var track in st.Clip.Tracks)
-                Target(track.Path);
+                if (Target(track.Path) is { } go && seen.Add(go)) go.ReserveSleeper();
         }
     }
 
@@ -85,6 +94,7 @@ public sealed class Animator : Component
         if (_controller != null && !_controller.HasTrigger(trigger))
             GameObject.World.Log.Warning($"Animator on '{GameObject.Name}' has no transition on trigger '{trigger}'.");
         _latched.Add(trigger);
+        Wake();
     }
 
     /// <summary>Withdraws a fired trigger that no transition has taken yet.</summary>
@@ -97,6 +107,7 @@ public sealed class Animator : Component
     {
         var s = _controller?.Find(name);
         if (s == null) return;
+        Wake();
         _state = s;
         if (_hadMiss) { _targets.Clear(); _hadMiss = false; }
         _trackTargetsFor = null;
@@ -144,8 +155,36 @@ public sealed class Animator : Component
             foreach (var t in _controller.Transitions)
                 if (t.AtClipEnd && t.From == _state.Name) { Enter(t.To); FireEvents(); break; }
         }
-        if (_state == before && Settles()) _settled = _state;
+        if (_state == before && Settles())
+        {
+            _settled = _state;
+            FallAsleep();
+        }
     }
+
+    /// <summary>Leaves the world's loop, listed with each target so that a write there wakes it; stays
+    /// in the loop (holding, checking its targets each frame) where a target has no room kept.</summary>
+    private void FallAsleep()
+    {
+        var clip = _state!.Clip;
+        for (int i = 0; i < clip.Tracks.Count; i++)
+            if (_trackTargets[i] is { } target && !target.HasSleeperRoom(this)) return;
+        for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i]?.AddSleeper(this);
+        _asleep = true;
+        GameObject.World.Animators.Idled();
+    }
+
+    /// <summary>Back into the world's loop, in its place: something may have to be played.</summary>
+    internal void Wake()
+    {
+        if (!_asleep) return;
+        _asleep = false;
+        var clip = _settled!.Clip;
+        for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i]?.RemoveSleeper(this);
+        if (IsLive) GameObject.World.Animators.Wake(this);
+    }
+
+    internal override void OnRemoved() => Wake();
 
     /// <summary>The state holds from now on until something outside it acts: played through with
     /// its writes standing, and no event, waiting trigger or end transition left.</summary>

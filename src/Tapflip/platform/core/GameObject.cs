@@ -22,12 +22,12 @@ public sealed class GameObject
 
     // Looks, driven by animation tracks. Offsets are in world units for world objects and
     // reference pixels for canvas objects.
-    public Vector2 VisualOffset { get => _visualOffset; set { _visualOffset = value; LooksVersion++; } }
-    public Vector2 VisualScale { get => _visualScale; set { _visualScale = value; LooksVersion++; } }
-    public float VisualRotation { get => _visualRotation; set { _visualRotation = value; LooksVersion++; } }
-    public Color Tint { get => _tint; set { _tint = value; LooksVersion++; } }
-    public float Alpha { get => _alpha; set { _alpha = value; LooksVersion++; } }
-    public bool Visible { get => _visible; set { _visible = value; LooksVersion++; } }
+    public Vector2 VisualOffset { get => _visualOffset; set { _visualOffset = value; LooksChanged(); } }
+    public Vector2 VisualScale { get => _visualScale; set { _visualScale = value; LooksChanged(); } }
+    public float VisualRotation { get => _visualRotation; set { _visualRotation = value; LooksChanged(); } }
+    public Color Tint { get => _tint; set { _tint = value; LooksChanged(); } }
+    public float Alpha { get => _alpha; set { _alpha = value; LooksChanged(); } }
+    public bool Visible { get => _visible; set { _visible = value; LooksChanged(); } }
     private Vector2 _visualOffset;
     private Vector2 _visualScale = Vector2.One;
     private float _visualRotation;
@@ -39,6 +39,39 @@ public sealed class GameObject
     /// a component added): an animator holding still skips writing the same values again while
     /// nothing else has written since.</summary>
     internal int LooksVersion;
+
+    /// <summary>A write to what animation tracks drive, or the object destroyed: the animators
+    /// asleep on it wake to play their state again.</summary>
+    internal void LooksChanged()
+    {
+        LooksVersion++;
+        if (_sleepers is { Count: > 0 })
+            for (int i = _sleepers.Count - 1; i >= 0; i--)
+                if (i < _sleepers.Count) _sleepers[i].Wake(); // each takes itself off the list
+    }
+
+    // Animators holding still with this object among their targets, out of the world's loop
+    // until the next write here. Room is made while the scene is built.
+    private List<Animator>? _sleepers;
+    private int _sleeperRoom;
+
+    internal void ReserveSleeper()
+    {
+        _sleeperRoom++;
+        if (_sleepers != null && _sleepers.Capacity >= _sleeperRoom) return;
+        var grown = new List<Animator>(_sleeperRoom);
+        if (_sleepers != null) grown.AddRange(_sleepers);
+        _sleepers = grown;
+    }
+
+    internal bool HasSleeperRoom(Animator a) => _sleepers != null && (_sleepers.Count < _sleepers.Capacity || _sleepers.Contains(a));
+
+    internal void AddSleeper(Animator a)
+    {
+        if (!_sleepers!.Contains(a)) _sleepers.Add(a);
+    }
+
+    internal void RemoveSleeper(Animator a) => _sleepers?.Remove(a);
 
     public GameObject(string name, Transform? parent = null)
     {
@@ -80,7 +113,7 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
-        LooksVersion++;
+        LooksChanged();
         HierarchyChanged();
         Transform.Touch(); // shapes under it come into or leave play
         if (!IsLive) return;
@@ -121,7 +154,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         Components.Add(c);
-        LooksVersion++;
+        LooksChanged();
         if (IsLive && !World.IsBuilding && ActiveInHierarchy) c.Awaken();
         return c;
     }

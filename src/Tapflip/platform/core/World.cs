@@ -63,8 +63,8 @@ public sealed partial class World
     // the loops walk these instead of passing over the many that have neither.
     internal readonly List<Behaviour> Updaters = new();
     internal readonly List<Behaviour> FixedUpdaters = new();
-    internal readonly List<Animator> Animators = new();
-    internal readonly List<ParticleSystem> Particles = new();
+    internal readonly WakeList<Animator> Animators = new();
+    internal readonly WakeList<ParticleSystem> Particles = new();
     internal readonly List<FollowCamera> FollowCameras = new();
     internal readonly Scheduler Scheduler;
     /// <summary>The slider being dragged belongs to this world, not to the thread running it.</summary>
@@ -163,19 +163,17 @@ public sealed partial class World
         // A call runs once the step it fell in has run, never before it (the same order a frame a
         // step gives, so a replay in the window meets its timed calls where a headless run does).
         Scheduler.RunDue(Clock.FrameTimeD, Math.Min(Clock.FrameTimeD, Clock.FixedTimeD));
-        for (int i = 0; i < Animators.Count; i++)
+        Animators.BeginPass();
+        while (Animators.Next(out var a))
         {
-            var a = Animators[i];
             if (!a.IsLive || !a.GameObject.ActiveInHierarchy) continue;
             // Called directly: a method-group delegate here would allocate every frame.
             try { a.Step(frameTime); }
             catch (Exception e) { ReportException(a, "Step", e); }
         }
-        for (int i = 0; i < Particles.Count; i++)
-        {
-            var p = Particles[i];
+        Particles.BeginPass();
+        while (Particles.Next(out var p))
             if (p.IsLive) p.Simulate(frameTime);
-        }
         for (int i = 0; i < FollowCameras.Count; i++)
         {
             var c = FollowCameras[i];
@@ -385,6 +383,7 @@ public sealed partial class World
         for (int i = go.Components.Count - 1; i >= 0; i--) DestroyComponentNow(go.Components[i]);
         go.IsDestroyed = true;
         go.IsLive = false;
+        go.LooksChanged();
         if (go.Transform.Parent != null) go.Transform.DetachFromParent();
         Roots.Remove(go);
     }

@@ -19,7 +19,7 @@ public struct Particle
     public bool Alive;
 }
 
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IWakeListed
 {
     // Settings (per template or scene).
     public float Duration { get; set; } = 1f;
@@ -58,6 +58,11 @@ public sealed class ParticleSystem : Component
     public int AliveCount { get; private set; }
     public ReadOnlySpan<Particle> ParticlesSpan => _pool;
 
+    long IWakeListed.WakeOrder { get; set; } = -1;
+    bool IWakeListed.InWakeList { get; set; }
+    /// <summary>Stopped with nothing out: the world's loop passes it by until it plays again.</summary>
+    bool IWakeListed.Idle => !IsPlaying && AliveCount == 0;
+
     internal override void OnAwaken()
     {
         _pool = new Particle[Math.Max(1, MaxParticles)];
@@ -68,6 +73,7 @@ public sealed class ParticleSystem : Component
     public void Play()
     {
         IsPlaying = true;
+        if (IsLive) GameObject.World.Particles.Wake(this);
         _time = 0;
         _emitDebt = 0;
         if (_pool.Length == 0) _pool = new Particle[Math.Max(1, MaxParticles)];
@@ -113,8 +119,12 @@ public sealed class ParticleSystem : Component
 
     internal void Simulate(float dt)
     {
-        // Most effects wait stopped and empty: nothing to do, not even the walk up the hierarchy.
-        if (!IsPlaying && AliveCount == 0) return;
+        // Most effects wait stopped and empty: they leave the loop until played again.
+        if (!IsPlaying && AliveCount == 0)
+        {
+            GameObject.World.Particles.Idled();
+            return;
+        }
         if (!GameObject.ActiveInHierarchy) return;
         if (IsPlaying)
         {
