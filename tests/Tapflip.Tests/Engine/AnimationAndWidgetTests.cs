@@ -173,6 +173,45 @@ public class AnimationAndWidgetTests
         Assert.DoesNotContain(f.World.Log.Lines, line => line.Text.Contains("Exception"));
     }
 
+    /// <summary>A looping clip of looks alone leaves the loop once played through and plays when
+    /// its looks are read: what a reader sees is what the clip shows at that moment.</summary>
+    [Fact]
+    public void A_loop_of_looks_alone_plays_when_read_and_comes_back_on_a_trigger()
+    {
+        GameObject piece = null!;
+        Animator anim = null!;
+        var f = new EngineFixture(_ =>
+        {
+            piece = new GameObject("piece");
+            anim = piece.AddComponent<Animator>();
+            anim.Controller = new AnimatorController()
+                .State("Glow", new AnimationClip("Glow", 1f, loop: true)
+                    .With(Track.Float("", TrackProperty.Alpha, Ease.Linear, (0f, 0f), (1f, 1f)))
+                    .With(Track.Float("", TrackProperty.OffsetY, Ease.Linear, (0f, 0f), (1f, 2f))), isDefault: true)
+                .State("Dark", new AnimationClip("Dark", 1f).With(Track.Float("", TrackProperty.Alpha, (0f, 0.1f))))
+                .OnAny("Off", "Dark");
+        });
+        f.Host.Step(60); // a loop and a fifth
+        Assert.Equal(0, f.World.Animators.Count);
+        for (int frames = 0; frames < 3; frames++)
+        {
+            float t = (float)(f.World.Clock.FrameTimeD % 1.0);
+            Assert.Equal(t, piece.Alpha, 3);
+            Assert.Equal(2 * t, piece.VisualOffset.Y, 3);
+            f.Host.Step(7);
+        }
+        anim.Speed = 0.5f;
+        float before = piece.Alpha;
+        f.Host.Step(10); // 0.2 s at half speed
+        Assert.Equal((before + 0.1f) % 1f, piece.Alpha, 3);
+
+        anim.SetTrigger("Off");
+        Assert.Equal(1, f.World.Animators.Count);
+        f.Host.Step();
+        Assert.Equal("Dark", anim.CurrentState);
+        Assert.Equal(0.1f, piece.Alpha);
+    }
+
     [Fact]
     public void A_reset_trigger_is_not_taken()
     {

@@ -33,12 +33,28 @@ public sealed class Animator : Component, IWakeListed
     // A settled state asleep: out of the world's loop until a trigger, a new state or a write to
     // one of its targets (each target knows its sleepers) wakes it.
     private bool _asleep;
+    // A looping clip of looks alone, without events, once played through: its values follow from
+    // its clock alone, so it leaves the loop and plays when one of its targets' looks is read
+    // (by the draw, mostly): off screen, or in a run nobody watches, it costs nothing.
+    private bool _onDemand;
+    private double _demandStart; // the world's frame time when it left the loop
+    private float _demandBase;   // its clock then
+    private long _demandFrame;   // the frame its values were last written for
 
     long IWakeListed.WakeOrder { get; set; } = -1;
     bool IWakeListed.InWakeList { get; set; }
-    bool IWakeListed.Idle => _asleep;
+    bool IWakeListed.Idle => _asleep || _onDemand;
 
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (_onDemand) { _demandBase = DemandTime(); _demandStart = GameObject.World.Clock.FrameTimeD; }
+            _speed = value;
+        }
+    }
+    private float _speed = 1f;
     public string CurrentState => _state?.Name ?? "";
     public bool IsInState(string name) => _state?.Name == name;
     public bool IsTriggerSet(string trigger) => _latched.Contains(trigger);
@@ -160,6 +176,44 @@ public sealed class Animator : Component, IWakeListed
             _settled = _state;
             FallAsleep();
         }
+        else if (_state == before) TryPlayOnDemand();
+    }
+
+    private void TryPlayOnDemand()
+    {
+        var clip = _state!.Clip;
+        if (!_played || !clip.Loop || clip.Events.Count > 0 || _latched.Count > 0 || _trackTargetsFor != _state) return;
+        for (int i = 0; i < clip.Tracks.Count; i++)
+        {
+            var p = clip.Tracks[i].Property;
+            if (p is TrackProperty.Active or TrackProperty.ColliderEnabled) return;
+            // Where another animator also plays on a target, the loop's order decides whose
+            // value stands: both keep to the loop.
+            if (_trackTargets[i] is not { } target || target.AnimatorsOn > 1 || (target.LookSource != null && target.LookSource != this)) return;
+        }
+        for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i]!.LookSource = this;
+        var clock = GameObject.World.Clock;
+        _onDemand = true;
+        _demandStart = clock.FrameTimeD;
+        _demandBase = _time;
+        _demandFrame = clock.FrameCount; // this frame's values are written
+        GameObject.World.Animators.Idled();
+    }
+
+    /// <summary>Where the clip of a state played on demand stands now.</summary>
+    private float DemandTime()
+    {
+        double t = _demandBase + (GameObject.World.Clock.FrameTimeD - _demandStart) * _speed;
+        return (float)(t % _state!.Clip.Duration);
+    }
+
+    /// <summary>A target's looks are read: this frame's values are written first, once a frame.</summary>
+    internal void PlayDemanded()
+    {
+        long frame = GameObject.World.Clock.FrameCount;
+        if (_demandFrame == frame || !_onDemand) return;
+        _demandFrame = frame;
+        Write(_state!.Clip, DemandTime());
     }
 
     /// <summary>Leaves the world's loop, listed with each target so that a write there wakes it; stays
@@ -177,10 +231,22 @@ public sealed class Animator : Component, IWakeListed
     /// <summary>Back into the world's loop, in its place: something may have to be played.</summary>
     internal void Wake()
     {
+        if (_onDemand) BackFromDemand();
         if (!_asleep) return;
         _asleep = false;
         var clip = _settled!.Clip;
         for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i]?.RemoveSleeper(this);
+        if (IsLive) GameObject.World.Animators.Wake(this);
+    }
+
+    private void BackFromDemand()
+    {
+        _time = DemandTime();
+        _prevTime = _time;
+        _onDemand = false;
+        var clip = _state!.Clip;
+        for (int i = 0; i < clip.Tracks.Count; i++)
+            if (_trackTargets[i] is { } target && target.LookSource == this) target.LookSource = null;
         if (IsLive) GameObject.World.Animators.Wake(this);
     }
 

@@ -22,12 +22,14 @@ public sealed class GameObject
 
     // Looks, driven by animation tracks. Offsets are in world units for world objects and
     // reference pixels for canvas objects.
-    public Vector2 VisualOffset { get => _visualOffset; set { _visualOffset = value; LooksChanged(); } }
-    public Vector2 VisualScale { get => _visualScale; set { _visualScale = value; LooksChanged(); } }
-    public float VisualRotation { get => _visualRotation; set { _visualRotation = value; LooksChanged(); } }
-    public Color Tint { get => _tint; set { _tint = value; LooksChanged(); } }
-    public float Alpha { get => _alpha; set { _alpha = value; LooksChanged(); } }
-    public bool Visible { get => _visible; set { _visible = value; LooksChanged(); } }
+    public Vector2 VisualOffset { get { LookSource?.PlayDemanded(); return _visualOffset; } set { _visualOffset = value; LooksChanged(); } }
+    public Vector2 VisualScale { get { LookSource?.PlayDemanded(); return _visualScale; } set { _visualScale = value; LooksChanged(); } }
+    public float VisualRotation { get { LookSource?.PlayDemanded(); return _visualRotation; } set { _visualRotation = value; LooksChanged(); } }
+    public Color Tint { get { LookSource?.PlayDemanded(); return _tint; } set { _tint = value; LooksChanged(); } }
+    public float Alpha { get { LookSource?.PlayDemanded(); return _alpha; } set { _alpha = value; LooksChanged(); } }
+    public bool Visible { get { LookSource?.PlayDemanded(); return _visible; } set { _visible = value; LooksChanged(); } }
+    /// <summary>An animator playing these looks only when they are read.</summary>
+    internal Animator? LookSource;
     private Vector2 _visualOffset;
     private Vector2 _visualScale = Vector2.One;
     private float _visualRotation;
@@ -54,6 +56,9 @@ public sealed class GameObject
     // until the next write here. Room is made while the scene is built.
     private List<Animator>? _sleepers;
     private int _sleeperRoom;
+
+    /// <summary>How many animators have this object among their targets.</summary>
+    internal int AnimatorsOn => _sleeperRoom;
 
     internal void ReserveSleeper()
     {
@@ -105,6 +110,7 @@ public sealed class GameObject
     private bool _activeCached;
 
     internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
+    internal static long HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
     public bool Exists => !IsDestroyed && !DestroyQueued;
     public IReadOnlyList<Component> AllComponents => Components;
 

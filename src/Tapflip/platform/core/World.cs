@@ -384,6 +384,7 @@ public sealed partial class World
         go.IsDestroyed = true;
         go.IsLive = false;
         go.LooksChanged();
+        go.LookSource?.Wake(); // to find its target again
         if (go.Transform.Parent != null) go.Transform.DetachFromParent();
         Roots.Remove(go);
     }

@@ -46,6 +46,10 @@ public abstract class Collider2D : Component
     internal long SyncedRideStamp = -1;
     internal Rigidbody2D? CachedBody;
     internal Rigidbody2D? CachedOwner;
+    /// <summary>The hierarchy's version and the body count when CachedBody and CachedOwner were looked up:
+    /// while both stand, a move does not change which body a shape belongs to.</summary>
+    internal long OwnersForHierarchy = -1;
+    internal int OwnersForBodies = -1;
     /// <summary>The physics step in which this shape last moved, appeared or came back.</summary>
     internal long MovedInStep = -1;
     /// <summary>The physics step whose contact pass already lists this shape.</summary>

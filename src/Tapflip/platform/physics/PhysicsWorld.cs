@@ -212,13 +212,15 @@ public sealed class PhysicsWorld
 
     private static void SortById(List<Collider2D> list)
     {
-        // A few shapes a step, mostly in order already.
-        for (int i = 1; i < list.Count; i++)
+        // A few shapes a step, mostly in order already. Through a span: its stores skip the
+        // type check a store into the list's array makes.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
         {
-            var c = list[i];
+            var c = span[i];
             int j = i - 1;
-            while (j >= 0 && list[j].ColliderId > c.ColliderId) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = c;
+            while (j >= 0 && span[j].ColliderId > c.ColliderId) { span[j + 1] = span[j]; j--; }
+            span[j + 1] = c;
         }
     }
 
@@ -302,8 +304,14 @@ public sealed class PhysicsWorld
         bool everyStep = c.SyncedEveryStep;
         if (!c.WatchChain() && !everyStep) _syncEveryStep.Add(c);
         c.CachedInPlay = c.IsInPlay;
-        c.CachedBody = c.GameObject.GetComponent<Rigidbody2D>();
-        c.CachedOwner = c.GameObject.GetComponentInParent<Rigidbody2D>();
+        long hierarchy = GameObject.HierarchyVersion;
+        if (c.OwnersForHierarchy != hierarchy || c.OwnersForBodies != _bodyChanges)
+        {
+            c.CachedBody = c.GameObject.GetComponent<Rigidbody2D>();
+            c.CachedOwner = c.GameObject.GetComponentInParent<Rigidbody2D>();
+            c.OwnersForHierarchy = hierarchy;
+            c.OwnersForBodies = _bodyChanges;
+        }
         var rb = c.CachedBody;
         var owner = c.CachedOwner;
         // A trigger under a moving body rides that body as one of its sensors, carried by
