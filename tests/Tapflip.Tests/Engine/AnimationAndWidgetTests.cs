@@ -173,25 +173,35 @@ public class AnimationAndWidgetTests
         Assert.DoesNotContain(f.World.Log.Lines, line => line.Text.Contains("Exception"));
     }
 
-    /// <summary>A looping clip of looks alone leaves the loop once played through and plays when
-    /// its looks are read: what a reader sees is what the clip shows at that moment.</summary>
+    /// <summary>A looping clip of looks (and shapes held on) leaves the loop once played through and
+    /// plays when its looks are read: what a reader sees is what the clip shows at that moment. A
+    /// shape it holds on, switched off by code, is back on by the end of the frame.</summary>
     [Fact]
-    public void A_loop_of_looks_alone_plays_when_read_and_comes_back_on_a_trigger()
+    public void A_loop_of_looks_plays_when_read_and_comes_back_when_needed()
     {
         GameObject piece = null!;
+        BoxCollider2D shape = null!;
         Animator anim = null!;
         var f = new EngineFixture(_ =>
         {
-            piece = new GameObject("piece");
-            anim = piece.AddComponent<Animator>();
+            var root = new GameObject("root");
+            shape = root.AddComponent<BoxCollider2D>();
+            piece = new GameObject("Art", root.Transform);
+            anim = root.AddComponent<Animator>();
             anim.Controller = new AnimatorController()
                 .State("Glow", new AnimationClip("Glow", 1f, loop: true)
-                    .With(Track.Float("", TrackProperty.Alpha, Ease.Linear, (0f, 0f), (1f, 1f)))
-                    .With(Track.Float("", TrackProperty.OffsetY, Ease.Linear, (0f, 0f), (1f, 2f))), isDefault: true)
-                .State("Dark", new AnimationClip("Dark", 1f).With(Track.Float("", TrackProperty.Alpha, (0f, 0.1f))))
+                    .With(Track.Switch("", TrackProperty.ColliderEnabled, (0f, true)))
+                    .With(Track.Float("Art", TrackProperty.Alpha, Ease.Linear, (0f, 0f), (1f, 1f)))
+                    .With(Track.Float("Art", TrackProperty.OffsetY, Ease.Linear, (0f, 0f), (1f, 2f))), isDefault: true)
+                .State("Dark", new AnimationClip("Dark", 1f).With(Track.Float("Art", TrackProperty.Alpha, (0f, 0.1f))))
                 .OnAny("Off", "Dark");
         });
         f.Host.Step(60); // a loop and a fifth
+        Assert.Equal(0, f.World.Animators.Count);
+        shape.Enabled = false;
+        Assert.Equal(1, f.World.Animators.Count);
+        f.Host.Step();
+        Assert.True(shape.Enabled);
         Assert.Equal(0, f.World.Animators.Count);
         for (int frames = 0; frames < 3; frames++)
         {

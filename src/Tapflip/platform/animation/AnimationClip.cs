@@ -26,7 +26,14 @@ public sealed class Track
         Property = property;
         Ease = property is TrackProperty.Visible or TrackProperty.ColliderEnabled or TrackProperty.Active ? Ease.Step : ease;
         Keys = keys.OrderBy(k => k.Time).ToArray();
+        HoldsOneValue = Keys.All(k => k.Value == Keys[0].Value);
     }
+
+    /// <summary>Every key has the same value: the track shows it at any time.</summary>
+    internal bool HoldsOneValue { get; }
+
+    /// <summary>Drives how the object looks, not whether it or its shapes take part in play.</summary>
+    internal bool IsLooks => Property is not (TrackProperty.Active or TrackProperty.ColliderEnabled);
 
     public static Track Float(string path, TrackProperty property, Ease ease, params (float time, float value)[] keys) =>
         new(path, property, ease, keys.Select(k => new Keyframe(k.time, new Vector4(k.value, 0, 0, 0))).ToArray());

@@ -39,7 +39,7 @@ public sealed class Animator : Component, IWakeListed
     private bool _onDemand;
     private double _demandStart; // the world's frame time when it left the loop
     private float _demandBase;   // its clock then
-    private long _demandFrame;   // the frame its values were last written for
+    private double _demandAt;    // the pass its values were last written for
 
     long IWakeListed.WakeOrder { get; set; } = -1;
     bool IWakeListed.InWakeList { get; set; }
@@ -50,7 +50,7 @@ public sealed class Animator : Component, IWakeListed
         get => _speed;
         set
         {
-            if (_onDemand) { _demandBase = DemandTime(); _demandStart = GameObject.World.Clock.FrameTimeD; }
+            if (_onDemand) { _demandBase = DemandTime(); _demandStart = GameObject.World.AnimatedUpTo; }
             _speed = value;
         }
     }
@@ -185,35 +185,52 @@ public sealed class Animator : Component, IWakeListed
         if (!_played || !clip.Loop || clip.Events.Count > 0 || _latched.Count > 0 || _trackTargetsFor != _state) return;
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
-            var p = clip.Tracks[i].Property;
-            if (p is TrackProperty.Active or TrackProperty.ColliderEnabled) return;
-            // Where another animator also plays on a target, the loop's order decides whose
-            // value stands: both keep to the loop.
-            if (_trackTargets[i] is not { } target || target.AnimatorsOn > 1 || (target.LookSource != null && target.LookSource != this)) return;
+            var track = clip.Tracks[i];
+            if (_trackTargets[i] is not { } target) return;
+            if (track.IsLooks)
+            {
+                // Where another animator also plays on a target, the loop's order decides whose
+                // value stands: both keep to the loop.
+                if (target.AnimatorsOn > 1 || (target.LookSource != null && target.LookSource != this)) return;
+            }
+            else
+            {
+                // A switch held on (a point's shape) stays as a held state does: a write there
+                // wakes the animator to put it back. Its target must not be one whose looks it
+                // plays, or every read would wake it.
+                if (!track.HoldsOneValue || !target.HasSleeperRoom(this)) return;
+                for (int j = 0; j < clip.Tracks.Count; j++)
+                    if (clip.Tracks[j].IsLooks && _trackTargets[j] == target) return;
+            }
         }
-        for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i]!.LookSource = this;
-        var clock = GameObject.World.Clock;
+        for (int i = 0; i < clip.Tracks.Count; i++)
+        {
+            if (clip.Tracks[i].IsLooks) _trackTargets[i]!.LookSource = this;
+            else _trackTargets[i]!.AddSleeper(this);
+        }
         _onDemand = true;
-        _demandStart = clock.FrameTimeD;
+        _demandStart = GameObject.World.AnimatedUpTo;
         _demandBase = _time;
-        _demandFrame = clock.FrameCount; // this frame's values are written
+        _demandAt = _demandStart; // the values for now are written
         GameObject.World.Animators.Idled();
     }
 
-    /// <summary>Where the clip of a state played on demand stands now.</summary>
+    /// <summary>Where the clip of a state played on demand stands: where the loop would have
+    /// taken it in the world's last pass of animators.</summary>
     private float DemandTime()
     {
-        double t = _demandBase + (GameObject.World.Clock.FrameTimeD - _demandStart) * _speed;
+        double t = _demandBase + (GameObject.World.AnimatedUpTo - _demandStart) * _speed;
         return (float)(t % _state!.Clip.Duration);
     }
 
-    /// <summary>A target's looks are read: this frame's values are written first, once a frame.</summary>
+    /// <summary>A target's looks are read: the values of the last pass of animators are written
+    /// first, once for each pass.</summary>
     internal void PlayDemanded()
     {
-        long frame = GameObject.World.Clock.FrameCount;
-        if (_demandFrame == frame || !_onDemand) return;
-        _demandFrame = frame;
-        Write(_state!.Clip, DemandTime());
+        double at = GameObject.World.AnimatedUpTo;
+        if (_demandAt == at || !_onDemand) return;
+        _demandAt = at;
+        Write(_state!.Clip, DemandTime(), looksOnly: true);
     }
 
     /// <summary>Leaves the world's loop, listed with each target so that a write there wakes it; stays
@@ -246,7 +263,11 @@ public sealed class Animator : Component, IWakeListed
         _onDemand = false;
         var clip = _state!.Clip;
         for (int i = 0; i < clip.Tracks.Count; i++)
-            if (_trackTargets[i] is { } target && target.LookSource == this) target.LookSource = null;
+        {
+            if (_trackTargets[i] is not { } target) continue;
+            if (target.LookSource == this) target.LookSource = null;
+            target.RemoveSleeper(this);
+        }
         if (IsLive) GameObject.World.Animators.Wake(this);
     }
 
@@ -361,11 +382,12 @@ public sealed class Animator : Component, IWakeListed
         return true;
     }
 
-    private void Write(AnimationClip clip, float t)
+    private void Write(AnimationClip clip, float t, bool looksOnly = false)
     {
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             var track = clip.Tracks[i];
+            if (looksOnly && !track.IsLooks) continue;
             var target = _trackTargets[i];
             if (target != null && target.IsDestroyed) target = _trackTargets[i] = Target(track.Path);
             if (target == null) continue;

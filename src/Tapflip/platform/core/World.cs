@@ -64,6 +64,8 @@ public sealed partial class World
     internal readonly List<Behaviour> Updaters = new();
     internal readonly List<Behaviour> FixedUpdaters = new();
     internal readonly WakeList<Animator> Animators = new();
+    /// <summary>The frame time of the last pass of animators: where clips played on demand stand.</summary>
+    internal double AnimatedUpTo;
     internal readonly WakeList<ParticleSystem> Particles = new();
     internal readonly List<FollowCamera> FollowCameras = new();
     internal readonly Scheduler Scheduler;
@@ -163,6 +165,7 @@ public sealed partial class World
         // A call runs once the step it fell in has run, never before it (the same order a frame a
         // step gives, so a replay in the window meets its timed calls where a headless run does).
         Scheduler.RunDue(Clock.FrameTimeD, Math.Min(Clock.FrameTimeD, Clock.FixedTimeD));
+        AnimatedUpTo = Clock.FrameTimeD;
         Animators.BeginPass();
         while (Animators.Next(out var a))
         {
