@@ -29,10 +29,12 @@ internal sealed class TriggerContacts
     private readonly BroadPhaseQueryCallback _groupCallback;
     // The carried shapes of this step, one body's of them, and their boxes (sized for far more
     // shapes than a body carries: growing them in play would allocate).
+    // (Kept in structs: storing a shape into a list of shapes checks its type every time.)
     private const int CarriedHeld = 64;
-    private readonly List<Collider2D> _carried = new(CarriedHeld);
-    private readonly List<Collider2D> _group = new(CarriedHeld);
-    private readonly AABB[] _groupBoxes = new AABB[CarriedHeld];
+    private struct Carried { public Collider2D Shape; public AABB Box; }
+    private readonly List<Carried> _carried = new(CarriedHeld);
+    private readonly Carried[] _group = new Carried[CarriedHeld];
+    private int _groupCount;
     private readonly AetherWorld _world;
     private readonly PhysicsWorld _physics;
     // Sized for far more pairs than a level holds at once, so touching something new in play
@@ -93,12 +95,12 @@ internal sealed class TriggerContacts
             var c = moving[i];
             if (!c.InTree) continue;
             // The shapes a body carries are looked for together, below.
-            if (c.AttachedBody != null) { _carried.Add(c); continue; }
+            if (c.AttachedBody != null) { _carried.Add(new Carried { Shape = c }); continue; }
             _queryShape = c;
             _queryOwner = c.CachedOwner; // once per shape, not once per shape it meets
             c.Fixture!.Body.GetTransform(out _queryTransform);
             // The box at the current transform: the tree's boxes are fattened and may lag.
-            c.Fixture.Shape.ComputeAABB(out var aabb, ref _queryTransform, 0);
+            BoxAt(c, ref _queryTransform, out var aabb);
             _queryBox = aabb;
             _world.QueryAABB(_queryCallback, ref aabb);
         }
@@ -121,29 +123,43 @@ internal sealed class TriggerContacts
     /// have matched it with, so the pairs found are those of a walk a shape.</summary>
     private void QueryCarried()
     {
+        var carried = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_carried);
         int done = 0;
-        while (done < _carried.Count)
+        while (done < carried.Length)
         {
-            var body = _carried[done].Fixture!.Body;
-            _group.Clear();
-            for (int i = done; i < _carried.Count; i++)
+            var body = carried[done].Shape.Fixture!.Body;
+            _groupCount = 0;
+            for (int i = done; i < carried.Length; i++)
             {
-                if (_carried[i].Fixture!.Body != body) continue;
-                if (_group.Count == CarriedHeld) break; // the rest of this body's make the next group
-                _group.Add(_carried[i]);
-                (_carried[i], _carried[done]) = (_carried[done], _carried[i]);
+                if (carried[i].Shape.Fixture!.Body != body) continue;
+                if (_groupCount == CarriedHeld) break; // the rest of this body's make the next group
+                _group[_groupCount++] = carried[i];
+                (carried[i], carried[done]) = (carried[done], carried[i]);
                 done++;
             }
             body.GetTransform(out _queryTransform);
             AABB all = default;
-            for (int i = 0; i < _group.Count; i++)
+            for (int i = 0; i < _groupCount; i++)
             {
-                _group[i].Fixture!.Shape.ComputeAABB(out var box, ref _queryTransform, 0);
-                _groupBoxes[i] = box;
-                all = i == 0 ? box : Union(all, box);
+                ref var member = ref _group[i];
+                BoxAt(member.Shape, ref _queryTransform, out member.Box);
+                all = i == 0 ? member.Box : Union(all, member.Box);
             }
             _world.ContactManager.BroadPhase.Query(_groupCallback, ref all);
         }
+    }
+
+    /// <summary>A shape's box at a transform, as Aether's shape works it out: for an unturned
+    /// rectangle, straight from its extents (the same sums, so the same floats).</summary>
+    private static void BoxAt(Collider2D c, ref ATransform xf, out AABB box)
+    {
+        if (c.AxisBox && Upright(ref xf))
+        {
+            box = new AABB(new AVector2((c.BoxMinX + xf.p.X) - c.BoxSkin, (c.BoxMinY + xf.p.Y) - c.BoxSkin),
+                new AVector2((c.BoxMaxX + xf.p.X) + c.BoxSkin, (c.BoxMaxY + xf.p.Y) + c.BoxSkin));
+            return;
+        }
+        c.Fixture!.Shape.ComputeAABB(out box, ref xf, 0);
     }
 
     private static AABB Union(AABB a, AABB b) => new(
@@ -160,18 +176,19 @@ internal sealed class TriggerContacts
         bool placed = false;
         ATransform xf = default;
         AABB box = default;
-        for (int i = 0; i < _group.Count; i++)
+        for (int i = 0; i < _groupCount; i++)
         {
-            if (!AABB.TestOverlap(ref fat, ref _groupBoxes[i])) continue;
-            var shape = _group[i];
+            ref var member = ref _group[i];
+            if (!AABB.TestOverlap(ref fat, ref member.Box)) continue;
+            var shape = member.Shape;
             if (!Candidate(shape, shape.CachedOwner, other, out long key)) continue;
             if (!placed)
             {
                 fixture.Body.GetTransform(out xf);
-                fixture.Shape.ComputeAABB(out box, ref xf, 0);
+                BoxAt(other, ref xf, out box);
                 placed = true;
             }
-            Meet(shape, ref _groupBoxes[i], other, ref xf, ref box, key);
+            Meet(shape, ref member.Box, other, ref xf, ref box, key);
         }
         return true;
     }
@@ -181,7 +198,7 @@ internal sealed class TriggerContacts
         var shape = _queryShape!;
         if (fixture.Tag is not Collider2D other || !Candidate(shape, _queryOwner, other, out long key)) return true;
         fixture.Body.GetTransform(out var xf);
-        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+        BoxAt(other, ref xf, out var box);
         Meet(shape, ref _queryBox, other, ref xf, ref box, key);
         return true;
     }
