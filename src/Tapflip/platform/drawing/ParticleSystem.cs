@@ -51,12 +51,15 @@ public sealed class ParticleSystem : Component, IWakeListed
     public int MaxParticles { get; set; } = 64;
 
     private Particle[] _pool = Array.Empty<Particle>();
+    // Slots from here on are all free: the frame's walk stops here (a burst fills the first few of many).
+    private int _used;
     private float _time;
     private float _emitDebt;
     public bool IsPlaying { get; private set; }
     public bool IsEmitting => IsPlaying && (Looping || _time < Duration);
     public int AliveCount { get; private set; }
-    public ReadOnlySpan<Particle> ParticlesSpan => _pool;
+    /// <summary>The pool's slots that may hold a live particle (check Alive).</summary>
+    public ReadOnlySpan<Particle> ParticlesSpan => _pool.AsSpan(0, _used);
 
     long IWakeListed.WakeOrder { get; set; } = -1;
     bool IWakeListed.InWakeList { get; set; }
@@ -66,6 +69,7 @@ public sealed class ParticleSystem : Component, IWakeListed
     internal override void OnAwaken()
     {
         _pool = new Particle[Math.Max(1, MaxParticles)];
+        _used = 0;
         GameObject.World.Particles.Add(this);
         if (PlayOnAwake) Play();
     }
@@ -87,12 +91,14 @@ public sealed class ParticleSystem : Component, IWakeListed
     {
         for (int i = 0; i < _pool.Length; i++) _pool[i].Alive = false;
         AliveCount = 0;
+        _used = 0;
     }
 
     private void Emit()
     {
         int slot = -1;
-        for (int i = 0; i < _pool.Length; i++) if (!_pool[i].Alive) { slot = i; break; }
+        for (int i = 0; i < _used; i++) if (!_pool[i].Alive) { slot = i; break; }
+        if (slot < 0 && _used < _pool.Length) slot = _used++;
         if (slot < 0) return;
         var rnd = GameObject.World.VisualRandom;
         float dirDeg = Direction + StartRotation + rnd.Range(-Spread / 2, Spread / 2);
@@ -136,9 +142,9 @@ public sealed class ParticleSystem : Component, IWakeListed
             }
             if (!Looping && _time >= Duration && AliveCount == 0) IsPlaying = false;
         }
-        int alive = 0;
+        int alive = 0, used = 0;
         float drag = Math.Max(0, 1 - Drag * dt);
-        for (int i = 0; i < _pool.Length; i++)
+        for (int i = 0; i < _used; i++)
         {
             ref var p = ref _pool[i];
             if (!p.Alive) continue;
@@ -150,8 +156,10 @@ public sealed class ParticleSystem : Component, IWakeListed
             float t = p.Age / p.Life;
             p.Size = StartSize + (EndSize - StartSize) * t;
             alive++;
+            used = i + 1;
         }
         AliveCount = alive;
+        _used = used;
     }
 
     public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life <= 0 ? 1 : p.Age / p.Life);
