@@ -33,8 +33,8 @@ internal sealed class TriggerContacts
     private const int CarriedHeld = 64;
     private struct Carried { public Collider2D Shape; public AABB Box; }
     private readonly List<Carried> _carried = new(CarriedHeld);
-    private readonly Carried[] _group = new Carried[CarriedHeld];
-    private int _groupCount;
+    // The body being looked for: a run of _carried.
+    private int _groupStart, _groupEnd;
     private readonly AetherWorld _world;
     private readonly PhysicsWorld _physics;
     // Sized for far more pairs than a level holds at once, so touching something new in play
@@ -127,23 +127,24 @@ internal sealed class TriggerContacts
         int done = 0;
         while (done < carried.Length)
         {
-            var body = carried[done].Shape.Fixture!.Body;
-            _groupCount = 0;
-            for (int i = done; i < carried.Length; i++)
+            // This body's shapes are gathered at the front of what is left, in their order.
+            int start = done;
+            var body = carried[start].Shape.Fixture!.Body;
+            for (int i = start; i < carried.Length; i++)
             {
                 if (carried[i].Shape.Fixture!.Body != body) continue;
-                if (_groupCount == CarriedHeld) break; // the rest of this body's make the next group
-                _group[_groupCount++] = carried[i];
-                (carried[i], carried[done]) = (carried[done], carried[i]);
+                if (done - start == CarriedHeld) break; // the rest of this body's make the next group
+                if (i != done) (carried[i], carried[done]) = (carried[done], carried[i]);
                 done++;
             }
+            (_groupStart, _groupEnd) = (start, done);
             body.GetTransform(out _queryTransform);
             AABB all = default;
-            for (int i = 0; i < _groupCount; i++)
+            for (int i = start; i < done; i++)
             {
-                ref var member = ref _group[i];
+                ref var member = ref carried[i];
                 BoxAt(member.Shape, ref _queryTransform, out member.Box);
-                all = i == 0 ? member.Box : Union(all, member.Box);
+                all = i == start ? member.Box : Union(all, member.Box);
             }
             _world.ContactManager.BroadPhase.Query(_groupCallback, ref all);
         }
@@ -176,9 +177,10 @@ internal sealed class TriggerContacts
         bool placed = false;
         ATransform xf = default;
         AABB box = default;
-        for (int i = 0; i < _groupCount; i++)
+        var group = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_carried)[_groupStart.._groupEnd];
+        for (int i = 0; i < group.Length; i++)
         {
-            ref var member = ref _group[i];
+            ref var member = ref group[i];
             if (!AABB.TestOverlap(ref fat, ref member.Box)) continue;
             var shape = member.Shape;
             if (!Candidate(shape, shape.CachedOwner, other, out long key)) continue;
