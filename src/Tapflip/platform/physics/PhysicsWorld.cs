@@ -14,6 +14,10 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tapflip.Platform;
 
+/// <summary>A shape in a list of the step's: a store of a struct skips the type check a store
+/// into a list of shapes makes (its items' class is not the list's own).</summary>
+internal readonly record struct ShapeRef(Collider2D Shape);
+
 public sealed class PhysicsWorld
 {
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -24,7 +28,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     /// <summary>Shapes whose chain of transforms, switches or size changed since the last sync:
     /// the only ones the sync looks at (the rest would find everything as it was).</summary>
-    private readonly List<Collider2D> _toSync = new();
+    private readonly List<ShapeRef> _toSync = new();
     /// <summary>Shapes whose chain of transforms changed in play: synced every step.</summary>
     private readonly List<Collider2D> _syncEveryStep = new();
     /// <summary>Shapes on a moving body, in the order they were added.</summary>
@@ -33,7 +37,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _bodyShapes = new();
     private readonly TriggerContacts _contacts;
     // The shapes the contact pass looks at this step.
-    private readonly List<Collider2D> _moving = new();
+    private readonly List<ShapeRef> _moving = new();
     /// <summary>Shapes built this sync while switched off, parked once the sync is over.</summary>
     private readonly List<Collider2D> _toPark = new();
     private int _nextId;
@@ -96,7 +100,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].NeedsSync();
     }
 
-    internal void ListForSync(Collider2D c) => _toSync.Add(c);
+    internal void ListForSync(Collider2D c) => _toSync.Add(new ShapeRef(c));
 
     /// <summary>A body turned static or dynamic: whether its shapes ride it changed.</summary>
     internal void BodyTypeChanged() => ListAllForSync();
@@ -124,7 +128,12 @@ public sealed class PhysicsWorld
         _colliders.Remove(c); // its pairs see it gone after the next step and report the exits
         c.InPhysics = false;
         c.Unwatch();
-        if (c.SyncListed) { _toSync.Remove(c); c.SyncListed = false; }
+        if (c.SyncListed)
+        {
+            for (int i = 0; i < _toSync.Count; i++)
+                if (_toSync[i].Shape == c) { _toSync.RemoveAt(i); break; }
+            c.SyncListed = false;
+        }
         if (c.ListedAsRider) { _riderShapes.Remove(c); c.ListedAsRider = false; }
         if (c.SyncedEveryStep) { _syncEveryStep.Remove(c); c.SyncedEveryStep = false; }
         if (c.ListedOnBody) { _bodyShapes.Remove(c); c.ListedOnBody = false; }
@@ -206,20 +215,19 @@ public sealed class PhysicsWorld
         if ((c.MovedInStep == StepCount || c.AttachedBody != null) && c.ListedInStep != StepCount)
         {
             c.ListedInStep = StepCount;
-            _moving.Add(c);
+            _moving.Add(new ShapeRef(c));
         }
     }
 
-    private static void SortById(List<Collider2D> list)
+    private static void SortById(List<ShapeRef> list)
     {
-        // A few shapes a step, mostly in order already. Through a span: its stores skip the
-        // type check a store into the list's array makes.
+        // A few shapes a step, mostly in order already.
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int i = 1; i < span.Length; i++)
         {
             var c = span[i];
             int j = i - 1;
-            while (j >= 0 && span[j].ColliderId > c.ColliderId) { span[j + 1] = span[j]; j--; }
+            while (j >= 0 && span[j].Shape.ColliderId > c.Shape.ColliderId) { span[j + 1] = span[j]; j--; }
             span[j + 1] = c;
         }
     }
@@ -254,7 +262,7 @@ public sealed class PhysicsWorld
         SortById(_toSync);
         for (int i = 0; i < _toSync.Count; i++)
         {
-            var c = _toSync[i];
+            var c = _toSync[i].Shape;
             c.SyncListed = false;
             Synced(c);
             bool rider = c.CachedOwner is { BodyType: BodyType.Dynamic };

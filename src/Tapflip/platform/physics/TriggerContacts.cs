@@ -77,7 +77,7 @@ internal sealed class TriggerContacts
 
     /// <summary>Brings the pairs up to date from the shapes that moved, appeared or came back this
     /// step or ride a body (the rest keep their pairs as they were).</summary>
-    public void Update(List<Collider2D> moving) // a List, not an interface: its loop is inlined
+    public void Update(List<ShapeRef> moving) // a List, not an interface: its loop is inlined
     {
         _nextPairs.Clear();
         _found.Clear();
@@ -92,7 +92,7 @@ internal sealed class TriggerContacts
         _carried.Clear();
         for (int i = 0; i < moving.Count; i++)
         {
-            var c = moving[i];
+            var c = moving[i].Shape;
             if (!c.InTree) continue;
             // The shapes a body carries are looked for together, below.
             if (c.AttachedBody != null) { _carried.Add(new Carried { Shape = c }); continue; }
