@@ -78,7 +78,8 @@ public static class SpikeObjects
         .AtEnd("Extend", "Shown")
         .AtEnd("Retract", "Hidden");
 
-    private static AnimationClip Pose(string name, float scale, bool harmful) => new AnimationClip(name, 1f, loop: true)
+    // A pose holds one value on every track: a short loop has played through, and holds still, at once.
+    private static AnimationClip Pose(string name, float scale, bool harmful) => new AnimationClip(name, 0.1f, loop: true)
         .With(Track.Switch("", TrackProperty.ColliderEnabled, (0, harmful)))
         .With(Track.Float("Blades", TrackProperty.ScaleY, (0, scale)))
         .With(Track.Float("Blades", TrackProperty.Alpha, (0, harmful ? 1f : 0.55f)));
