@@ -12,11 +12,20 @@ public sealed class KeyLook : Behaviour
     public float SwingAngle = 18f;
     public float SwingPeriod = 0.9f;
 
+    // What the key hung from when last asked, and whether that meant carried (anything but the key manager).
+    private Transform? _heldBy;
+    private bool _carried;
+
     protected override void Update()
     {
         // Lying keys sit under their manager; a carried key hangs under the character's skin.
-        var key = Transform.Parent;
-        bool carried = key?.Parent?.GameObject.GetComponent<KeyManager>() == null;
+        var holder = Transform.Parent?.Parent;
+        if (holder != _heldBy || holder == null)
+        {
+            _heldBy = holder;
+            _carried = holder?.GameObject.GetComponent<KeyManager>() == null;
+        }
+        bool carried = _carried;
         float t = Time.Now;
         if (carried)
         {

@@ -41,6 +41,9 @@ internal sealed class Scheduler
     private const int CallsHeld = 64;
     private readonly List<Coroutine> _routines = new();
     private long _seq;
+    /// <summary>No call falls due before this (it may be earlier than the earliest left, never later):
+    /// a step with nothing due skips the search.</summary>
+    private double _noneBefore = double.PositiveInfinity;
     // Frame times add up in floats; a call due within this margin of now is due.
     private const double DueTolerance = 1e-5;
     private static readonly Dictionary<(Type, string), Action<Behaviour>?> MethodCache = new();
@@ -96,7 +99,9 @@ internal sealed class Scheduler
             _world.Log.Error($"{target.GetType().Name} has no operation '{name}' to call later.");
             return;
         }
-        _calls.Add(new TimedCall { Target = target, Name = name, Call = call, Due = _world.Clock.FixedTimeD + Math.Max(0, delay), Seq = ++_seq });
+        double due = _world.Clock.FixedTimeD + Math.Max(0, delay);
+        _calls.Add(new TimedCall { Target = target, Name = name, Call = call, Due = due, Seq = ++_seq });
+        if (due < _noneBefore) _noneBefore = due;
     }
 
     public void CancelAll(Behaviour target)
@@ -147,19 +152,26 @@ internal sealed class Scheduler
     /// <summary>Runs the timed calls due by the given time, earliest first (between two physics steps of one frame).</summary>
     public void RunCalls(double now)
     {
+        if (_noneBefore > now + DueTolerance) return;
         long passLimit = _seq; // calls scheduled while running wait for the next frame
         while (true)
         {
             int best = -1;
+            double earliest = double.PositiveInfinity;
             for (int i = 0; i < _calls.Count; i++)
             {
                 var c = _calls[i];
+                if (c.Due < earliest) earliest = c.Due;
                 if (c.Due > now + DueTolerance || c.Seq > passLimit) continue;
                 if (!c.Target.IsLive) continue;
                 if (!c.Target.GameObject.ActiveInHierarchy) continue; // waits until active again
                 if (best < 0 || c.Due < _calls[best].Due || (c.Due == _calls[best].Due && c.Seq < _calls[best].Seq)) best = i;
             }
-            if (best < 0) break;
+            if (best < 0)
+            {
+                _noneBefore = earliest;
+                break;
+            }
             var call = _calls[best];
             _calls.RemoveAt(best);
             try { call.Call(call.Target); }
