@@ -131,6 +131,58 @@ public class PhysicsTests
         Assert.Contains("feet.Exit:floor", journal);
     }
 
+    /// <summary>What is gathered around a body from step to step still meets everything that
+    /// comes to it while it stands: a trigger moved in, a shape switched on beside it, another
+    /// body moved onto it.</summary>
+    [Fact]
+    public void A_body_at_rest_meets_a_trigger_moved_in_a_shape_switched_on_and_another_body_moved_onto_it()
+    {
+        var journal = new List<string>();
+        GameObject coin = null!, crate = null!;
+        BoxCollider2D gate = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var body = Box("body", new Vector2(0, 0.4f), new Vector2(0.8f, 0.8f), trigger: false, tag: "Player");
+            body.AddComponent<Rigidbody2D>();
+            var around = Box("around", Vector2.Zero, new Vector2(1f, 1f), trigger: true, parent: body.Transform);
+            around.Transform.LocalPosition = Vector3.Zero;
+            var r = around.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "around";
+            Box("floor", new Vector2(0, -0.5f), new Vector2(10, 1), trigger: false, tag: "Wall");
+            coin = Box("coin", new Vector2(6, 0.5f), new Vector2(0.4f, 0.4f), trigger: true);
+            gate = Box("gate", new Vector2(0.6f, 0.5f), new Vector2(0.3f, 0.3f), trigger: true).GetComponent<BoxCollider2D>()!;
+            gate.Enabled = false;
+            crate = Box("crate", new Vector2(-6, 0.4f), new Vector2(0.6f, 0.6f), trigger: false);
+            crate.AddComponent<Rigidbody2D>();
+        });
+        f.Host.RunSeconds(1f); // at rest on the floor
+        Assert.Contains("around.Enter:floor", journal);
+        int before = journal.Count;
+
+        // Each is met in the step it comes, and stays met in the steps after, when only the
+        // body's side looks for it.
+        coin.Transform.Position = new Vector3(0.3f, 0.5f, 0);
+        f.Host.Step();
+        Assert.Contains("around.Enter:coin", journal);
+        f.Host.Step(3);
+        gate.Enabled = true;
+        f.Host.Step();
+        Assert.Contains("around.Enter:gate", journal);
+        f.Host.Step(3);
+        crate.Transform.Position = new Vector3(-0.7f, 0.4f, 0);
+        f.Host.Step();
+        Assert.Contains("around.Enter:crate", journal);
+        f.Host.Step(3);
+        coin.Transform.Position = new Vector3(6, 0.5f, 0);
+        gate.Enabled = false;
+        f.Host.Step();
+        Assert.Contains("around.Exit:coin", journal);
+        Assert.Contains("around.Exit:gate", journal);
+        Assert.Equal(new[] { "around.Enter:coin", "around.Enter:gate", "around.Enter:crate", "around.Exit:coin", "around.Exit:gate" },
+            Contacts(journal.Skip(before).ToList()));
+    }
+
     [Fact]
     public void A_shape_follows_whatever_moves_it_an_ancestor_a_new_parent_after_a_move_and_a_parent_switched_off()
     {

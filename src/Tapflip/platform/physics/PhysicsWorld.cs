@@ -45,6 +45,10 @@ public sealed class PhysicsWorld
     private const float RideTolerance = 1e-4f;
     /// <summary>Counts bodies added and removed, so shapes know when their cached body is stale.</summary>
     private int _bodyChanges;
+    /// <summary>Counts what adds shapes to Aether's tree, takes them out or moves them between bodies
+    /// (a shape built, removed, parked or back, a body switched): what the contact pass gathered
+    /// around a body is stale after one.</summary>
+    internal int TreeChanges { get; private set; }
 
     internal PhysicsWorld(World owner)
     {
@@ -76,6 +80,7 @@ public sealed class PhysicsWorld
         rb.SyncedPosition = p;
         _bodies.Add(rb);
         _bodyChanges++;
+        TreeChanges++;
         // Shapes already made on this object now belong to the body.
         foreach (var c in rb.GameObject.GetComponents<Collider2D>()) c.ShapeDirty = true;
         ListAllForSync();
@@ -85,6 +90,7 @@ public sealed class PhysicsWorld
     {
         _bodies.Remove(rb);
         _bodyChanges++;
+        TreeChanges++;
         if (rb.Body != null)
         {
             foreach (var c in _colliders) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; c.ShapeDirty = true; }
@@ -103,7 +109,11 @@ public sealed class PhysicsWorld
     internal void ListForSync(Collider2D c) => _toSync.Add(new ShapeRef(c));
 
     /// <summary>A body turned static or dynamic: whether its shapes ride it changed.</summary>
-    internal void BodyTypeChanged() => ListAllForSync();
+    internal void BodyTypeChanged()
+    {
+        TreeChanges++;
+        ListAllForSync();
+    }
 
     internal void AddCollider(Collider2D c)
     {
@@ -148,6 +158,7 @@ public sealed class PhysicsWorld
 
     private void DropFixture(Collider2D c)
     {
+        TreeChanges++;
         c.HasProxy = false;
         c.Parked = false;
         if (c.Fixture != null)
@@ -247,7 +258,11 @@ public sealed class PhysicsWorld
             var rb = _bodies[i];
             if (rb.Body == null) continue;
             bool active = rb.GameObject.ActiveInHierarchy;
-            if (rb.Body.Enabled != active) rb.Body.Enabled = active;
+            if (rb.Body.Enabled != active)
+            {
+                rb.Body.Enabled = active;
+                TreeChanges++;
+            }
             var p = rb.Transform.Position;
             if (p != rb.SyncedPosition)
             {
@@ -403,6 +418,7 @@ public sealed class PhysicsWorld
         var spare = c.OwnBody ?? c.SpareBody;
         if (rb == null && spare == null) return false;
         if (!c.TryMoveShape(shape, scale, mirrored, rb != null ? offset : Vector2.Zero)) return false;
+        TreeChanges++;
         fixture.Body?.Remove(fixture);
         if (c.AttachedBody != null) ApplyMass(c.AttachedBody);
         if (c.OwnBody != null)
@@ -456,13 +472,15 @@ public sealed class PhysicsWorld
     /// when it holds more at once than ever before: its own allocation, counted as its.</summary>
     private void EnableBody(AetherBody body)
     {
+        TreeChanges++;
         long before = GC.GetAllocatedBytesForCurrentThread();
         body.Enabled = true;
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private static void Park(Collider2D c)
+    private void Park(Collider2D c)
     {
+        TreeChanges++;
         c.OwnBody!.Enabled = false;
         c.Parked = true;
     }
@@ -476,7 +494,7 @@ public sealed class PhysicsWorld
 
     private void CreateFixture(Collider2D c, Rigidbody2D? rb, Vector2 scale, bool mirrored, Vector2 offset)
     {
-        DropFixture(c);
+        DropFixture(c); // counts as a change of the tree
         c.ShapeDirty = false;
         c.SyncedGeometry = c.Geometry(scale, mirrored);
         c.SyncedOffset = offset;

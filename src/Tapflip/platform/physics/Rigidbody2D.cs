@@ -11,6 +11,8 @@ public enum BodyType { Dynamic, Static }
 public sealed class Rigidbody2D : Component
 {
     internal AetherBody? Body;
+    /// <summary>The shapes around this body, kept by the contact pass from step to step.</summary>
+    internal readonly TriggerContacts.Nearby Nearby = new();
     private BodyType _bodyType = BodyType.Dynamic;
     private Vector2 _velocity;
     internal Vector3 SyncedPosition;

@@ -27,6 +27,7 @@ internal sealed class TriggerContacts
     private static readonly Comparison<Pair> ByOrder = (x, y) => x.Order.CompareTo(y.Order);
     private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly BroadPhaseQueryCallback _groupCallback;
+    private readonly BroadPhaseQueryCallback _gatherCallback;
     // The carried shapes of this step, one body's of them, and their boxes (sized for far more
     // shapes than a body carries: growing them in play would allocate).
     // (Kept in structs: storing a shape into a list of shapes checks its type every time.)
@@ -35,6 +36,24 @@ internal sealed class TriggerContacts
     private readonly List<Carried> _carried = new(CarriedHeld);
     // The body being looked for: a run of _carried.
     private int _groupStart, _groupEnd;
+    // This step's moving shapes, and the list a walk of the tree gathers a body's surroundings into.
+    private List<ShapeRef> _movingNow = new();
+    private List<int>? _gathering;
+
+    /// <summary>Around one body (the character): the shapes of no body whose tree boxes overlap a box
+    /// a margin wider than the body's shapes, found by one walk of Aether's tree and met again, step
+    /// after step, while the body's shapes stay inside that box, no shape was built, removed or
+    /// switched, and none moved into it. The shapes of other bodies, which Aether moves, are met
+    /// besides; so the shapes met are those a walk would offer, and a few more, which fail the boxes.</summary>
+    internal sealed class Nearby
+    {
+        public AABB Box;
+        public int TreeChanges = -1;
+        public readonly List<int> Proxies = new(NearbyHeld);
+    }
+    /// <summary>A step or two of the character's run, and about as far as it falls in one.</summary>
+    private const float NearbyMargin = 0.5f;
+    private const int NearbyHeld = 256;
     private readonly AetherWorld _world;
     private readonly PhysicsWorld _physics;
     // Sized for far more pairs than a level holds at once, so touching something new in play
@@ -65,6 +84,7 @@ internal sealed class TriggerContacts
         _physics = physics;
         _queryCallback = OnQueryFixture;
         _groupCallback = OnQueryGroup;
+        _gatherCallback = OnGather;
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -90,6 +110,7 @@ internal sealed class TriggerContacts
             else _dropped.Add(p);
         }
         _carried.Clear();
+        _movingNow = moving;
         for (int i = 0; i < moving.Count; i++)
         {
             var c = moving[i].Shape;
@@ -146,9 +167,64 @@ internal sealed class TriggerContacts
                 BoxAt(member.Shape, ref _queryTransform, out member.Box);
                 all = i == start ? member.Box : Union(all, member.Box);
             }
-            _world.ContactManager.BroadPhase.Query(_groupCallback, ref all);
+            // A body split over groups (more shapes than a group holds) walks the tree for each.
+            if (done - start == CarriedHeld || done < carried.Length && carried[done].Shape.Fixture!.Body == body)
+            {
+                _world.ContactManager.BroadPhase.Query(_groupCallback, ref all);
+                continue;
+            }
+            var near = carried[start].Shape.AttachedBody!.Nearby;
+            if (!StillAround(near, ref all)) Gather(near, ref all);
+            var proxies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near.Proxies);
+            for (int i = 0; i < proxies.Length; i++) OnQueryGroup(proxies[i]);
+            for (int i = 0; i < carried.Length; i++)
+            {
+                if (i >= start && i < done) continue;
+                var fixture = carried[i].Shape.Fixture!;
+                for (int k = 0; k < fixture.ProxyCount; k++) OnQueryGroup(fixture.Proxies[k].ProxyId);
+            }
         }
     }
+
+    /// <summary>What was gathered around the body still holds every shape of no body a walk of the
+    /// tree with this box would meet.</summary>
+    private bool StillAround(Nearby near, ref AABB all)
+    {
+        if (near.TreeChanges != _physics.TreeChanges || !Inside(ref all, ref near.Box)) return false;
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < _movingNow.Count; i++)
+        {
+            var c = _movingNow[i].Shape;
+            if (c.AttachedBody != null || c.Fixture == null) continue;
+            for (int k = 0; k < c.Fixture.ProxyCount; k++)
+            {
+                broadPhase.GetFatAABB(c.Fixture.Proxies[k].ProxyId, out var fat);
+                if (AABB.TestOverlap(ref fat, ref near.Box)) return false; // moved here, or within
+            }
+        }
+        return true;
+    }
+
+    private void Gather(Nearby near, ref AABB all)
+    {
+        near.Box = new AABB(new AVector2(all.LowerBound.X - NearbyMargin, all.LowerBound.Y - NearbyMargin),
+            new AVector2(all.UpperBound.X + NearbyMargin, all.UpperBound.Y + NearbyMargin));
+        near.TreeChanges = _physics.TreeChanges;
+        near.Proxies.Clear();
+        _gathering = near.Proxies;
+        _world.ContactManager.BroadPhase.Query(_gatherCallback, ref near.Box);
+        _gathering = null;
+    }
+
+    private bool OnGather(int proxyId)
+    {
+        if (_world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture.Tag is Collider2D { AttachedBody: null }) _gathering!.Add(proxyId);
+        return true;
+    }
+
+    private static bool Inside(ref AABB inner, ref AABB outer) =>
+        inner.LowerBound.X >= outer.LowerBound.X && inner.LowerBound.Y >= outer.LowerBound.Y
+        && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
 
     /// <summary>A shape's box at a transform, as Aether's shape works it out: for an unturned
     /// rectangle, straight from its extents (the same sums, so the same floats).</summary>
