@@ -33,11 +33,12 @@ public sealed class Animator : Component, IWakeListed
     // A settled state asleep: out of the world's loop until a trigger, a new state or a write to
     // one of its targets (each target knows its sleepers) wakes it.
     private bool _asleep;
-    // A looping clip of looks alone, without events, once played through: its values follow from
-    // its clock alone, so it leaves the loop and plays when one of its targets' looks is read
-    // (by the draw, mostly): off screen, or in a run nobody watches, it costs nothing.
+    // A looping clip of looks (and of switches held at one value), without events, once played
+    // through: its looks follow from its clock alone, so it leaves the loop and plays when one of
+    // its targets' looks is read (by the draw, mostly): off screen, or in a run nobody watches, it
+    // costs nothing. Its held switches wake it, as a held state's targets do.
     private bool _onDemand;
-    private double _demandStart; // the world's frame time when it left the loop
+    private double _demandStart; // the time of the pass of animators it left the loop in
     private float _demandBase;   // its clock then
     private double _demandAt;    // the pass its values were last written for
 
