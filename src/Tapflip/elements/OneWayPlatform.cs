@@ -35,10 +35,13 @@ public sealed class OneWayPlatform : Behaviour
     {
         bool solid = IsSolid ? feetY >= Top - Hold : feetY >= Top - Catch && riseSpeed <= 0;
         if (_solid != null && solid != IsSolid) _solid.Enabled = solid;
-        bool carries = solid && over && MathF.Abs(feetY - Top) < 0.05f;
+        bool carries = solid && over && AtTop(feetY, Top);
         if (carries && !Carries) _animator?.SetTrigger(LandTrigger);
         Carries = carries;
     }
+
+    /// <summary>Feet this close to the top stand on it.</summary>
+    public static bool AtTop(float feetY, float top) => MathF.Abs(feetY - top) < 0.05f;
 
     public void Release()
     {
