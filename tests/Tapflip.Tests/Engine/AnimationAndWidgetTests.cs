@@ -173,6 +173,60 @@ public class AnimationAndWidgetTests
         Assert.DoesNotContain(f.World.Log.Lines, line => line.Text.Contains("Exception"));
     }
 
+    /// <summary>A held state asleep wakes for a write to what it holds, and only for that: a write to
+    /// another look of the same object (a bob the code plays) leaves it out of the loop.</summary>
+    [Theory]
+    [InlineData(TrackProperty.OffsetY)]
+    [InlineData(TrackProperty.ScaleX)]
+    [InlineData(TrackProperty.Rotation)]
+    [InlineData(TrackProperty.Alpha)]
+    [InlineData(TrackProperty.Tint)]
+    [InlineData(TrackProperty.Visible)]
+    [InlineData(TrackProperty.ColliderEnabled)]
+    public void A_held_state_wakes_for_a_write_to_what_it_holds_and_sleeps_through_the_rest(TrackProperty held)
+    {
+        GameObject piece = null!;
+        BoxCollider2D shape = null!;
+        var f = new EngineFixture(_ =>
+        {
+            piece = new GameObject("piece");
+            shape = piece.AddComponent<BoxCollider2D>();
+            shape.IsTrigger = true;
+            var track = held switch
+            {
+                TrackProperty.Tint => Track.Colour("", Ease.Linear, (0f, Color.Hex("#336699"))),
+                TrackProperty.Visible or TrackProperty.ColliderEnabled => Track.Switch("", held, (0f, true)),
+                _ => Track.Float("", held, (0f, 0.5f)),
+            };
+            piece.AddComponent<Animator>().Controller = new AnimatorController()
+                .State("Hold", new AnimationClip("Hold", 1f, loop: true).With(track), isDefault: true);
+        });
+        f.Host.Step(60);
+        var writes = new (TrackProperty[] touches, Action write)[]
+        {
+            ([TrackProperty.OffsetY], () => piece.VisualOffset = new Vector2(0, 0.2f)),
+            ([TrackProperty.ScaleX], () => piece.VisualScale = new Vector2(2f, 2f)),
+            ([TrackProperty.Rotation], () => piece.VisualRotation = 30f),
+            ([TrackProperty.Alpha], () => piece.Alpha = 0.1f),
+            ([TrackProperty.Tint], () => piece.Tint = Color.White),
+            ([TrackProperty.Visible], () => piece.Visible = false),
+            ([TrackProperty.ColliderEnabled], () => shape.Enabled = false),
+        };
+        foreach (var (touches, write) in writes)
+        {
+            Assert.Equal(0, f.World.Animators.Count);
+            write();
+            bool wakes = touches.Contains(held);
+            Assert.Equal(wakes ? 1 : 0, f.World.Animators.Count);
+            f.Host.Step(2);
+        }
+        // What it holds was put back; the rest keeps what the code wrote.
+        Assert.Equal(held != TrackProperty.Alpha ? 0.1f : 0.5f, piece.Alpha);
+        Assert.Equal(held == TrackProperty.Visible, piece.Visible);
+        Assert.Equal(held == TrackProperty.ColliderEnabled, shape.Enabled);
+        Assert.Equal(held == TrackProperty.Rotation ? 0.5f : 30f, piece.VisualRotation);
+    }
+
     /// <summary>A looping clip of looks (and shapes held on) leaves the loop once played through and
     /// plays when its looks are read: what a reader sees is what the clip shows at that moment. A
     /// shape it holds on, switched off by code, is back on by the end of the frame.</summary>

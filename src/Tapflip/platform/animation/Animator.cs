@@ -207,7 +207,7 @@ public sealed class Animator : Component, IWakeListed
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             if (clip.Tracks[i].IsLooks) _trackTargets[i]!.LookSource = this;
-            else _trackTargets[i]!.AddSleeper(this);
+            else _trackTargets[i]!.AddSleeper(this, clip.Tracks[i].Property);
         }
         _onDemand = true;
         _demandStart = GameObject.World.AnimatedUpTo;
@@ -241,7 +241,7 @@ public sealed class Animator : Component, IWakeListed
         var clip = _state!.Clip;
         for (int i = 0; i < clip.Tracks.Count; i++)
             if (_trackTargets[i] is { } target && !target.HasSleeperRoom(this)) return;
-        for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i]?.AddSleeper(this);
+        for (int i = 0; i < clip.Tracks.Count; i++) _trackTargets[i]?.AddSleeper(this, clip.Tracks[i].Property);
         _asleep = true;
         GameObject.World.Animators.Idled();
     }

@@ -22,12 +22,12 @@ public sealed class GameObject
 
     // Looks, driven by animation tracks. Offsets are in world units for world objects and
     // reference pixels for canvas objects.
-    public Vector2 VisualOffset { get { LookSource?.PlayDemanded(); return _visualOffset; } set { _visualOffset = value; LooksChanged(); } }
-    public Vector2 VisualScale { get { LookSource?.PlayDemanded(); return _visualScale; } set { _visualScale = value; LooksChanged(); } }
-    public float VisualRotation { get { LookSource?.PlayDemanded(); return _visualRotation; } set { _visualRotation = value; LooksChanged(); } }
-    public Color Tint { get { LookSource?.PlayDemanded(); return _tint; } set { _tint = value; LooksChanged(); } }
-    public float Alpha { get { LookSource?.PlayDemanded(); return _alpha; } set { _alpha = value; LooksChanged(); } }
-    public bool Visible { get { LookSource?.PlayDemanded(); return _visible; } set { _visible = value; LooksChanged(); } }
+    public Vector2 VisualOffset { get { LookSource?.PlayDemanded(); return _visualOffset; } set { _visualOffset = value; LooksChanged(Looks.Offset); } }
+    public Vector2 VisualScale { get { LookSource?.PlayDemanded(); return _visualScale; } set { _visualScale = value; LooksChanged(Looks.Scale); } }
+    public float VisualRotation { get { LookSource?.PlayDemanded(); return _visualRotation; } set { _visualRotation = value; LooksChanged(Looks.Rotation); } }
+    public Color Tint { get { LookSource?.PlayDemanded(); return _tint; } set { _tint = value; LooksChanged(Looks.Tint); } }
+    public float Alpha { get { LookSource?.PlayDemanded(); return _alpha; } set { _alpha = value; LooksChanged(Looks.Alpha); } }
+    public bool Visible { get { LookSource?.PlayDemanded(); return _visible; } set { _visible = value; LooksChanged(Looks.Visible); } }
     /// <summary>An animator playing these looks only when they are read.</summary>
     internal Animator? LookSource;
     private Vector2 _visualOffset;
@@ -44,10 +44,14 @@ public sealed class GameObject
 
     /// <summary>A write to what animation tracks drive, or the object destroyed: the animators
     /// asleep on it wake to play their state again.</summary>
-    internal void LooksChanged()
+    internal void LooksChanged() => LooksChanged(-1);
+
+    /// <summary>A write to some of what tracks drive (bits of <see cref="Looks"/>): the sleepers wake
+    /// only where one of them holds it. A write to what none holds leaves their values standing.</summary>
+    internal void LooksChanged(int written)
     {
         LooksVersion++;
-        if (_sleepers is { Count: > 0 })
+        if ((written & _heldLooks) != 0 && _sleepers is { Count: > 0 })
             for (int i = _sleepers.Count - 1; i >= 0; i--)
                 if (i < _sleepers.Count) _sleepers[i].Wake(); // each takes itself off the list
     }
@@ -71,10 +75,15 @@ public sealed class GameObject
 
     internal bool HasSleeperRoom(Animator a) => _sleepers != null && (_sleepers.Count < _sleepers.Capacity || _sleepers.Contains(a));
 
-    internal void AddSleeper(Animator a)
+    /// <summary>Lists an animator asleep holding this property here (what sleepers ever held
+    /// here is remembered: a write there wakes whoever sleeps on it).</summary>
+    internal void AddSleeper(Animator a, TrackProperty held)
     {
+        _heldLooks |= Looks.Of(held);
         if (!_sleepers!.Contains(a)) _sleepers.Add(a);
     }
+
+    private int _heldLooks;
 
     internal void RemoveSleeper(Animator a) => _sleepers?.Remove(a);
 
@@ -255,4 +264,24 @@ public static class ExistsExtensions
     /// <summary>True for a reference that is set and not destroyed.</summary>
     public static bool IsAlive(this GameObject? go) => go != null && go.Exists;
     public static bool IsAlive(this Component? c) => c != null && c.Exists;
+}
+
+/// <summary>What a write to an object touches, as bits, matched against what its sleeping animators hold.</summary>
+internal static class Looks
+{
+    public static int Of(TrackProperty p) => p switch
+    {
+        TrackProperty.OffsetX or TrackProperty.OffsetY => Offset,
+        TrackProperty.ScaleX or TrackProperty.ScaleY or TrackProperty.Scale => Scale,
+        _ => Bit(p),
+    };
+
+    private static int Bit(TrackProperty p) => 1 << (int)p;
+    public static readonly int Offset = Bit(TrackProperty.OffsetX) | Bit(TrackProperty.OffsetY);
+    public static readonly int Scale = Bit(TrackProperty.ScaleX) | Bit(TrackProperty.ScaleY) | Bit(TrackProperty.Scale);
+    public static readonly int Rotation = Bit(TrackProperty.Rotation);
+    public static readonly int Tint = Bit(TrackProperty.Tint);
+    public static readonly int Alpha = Bit(TrackProperty.Alpha);
+    public static readonly int Visible = Bit(TrackProperty.Visible);
+    public static readonly int ColliderEnabled = Bit(TrackProperty.ColliderEnabled);
 }

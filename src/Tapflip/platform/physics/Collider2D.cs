@@ -58,7 +58,7 @@ public abstract class Collider2D : Component
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; GameObject.LooksChanged(); NeedsSync(); } }
+        set { if (_enabled != value) { _enabled = value; SyncedStamp = -1; GameObject.LooksChanged(Looks.ColliderEnabled); NeedsSync(); } }
     }
 
     /// <summary>Has a fixture in Aether's tree now.</summary>
