@@ -24,6 +24,17 @@ public class HierarchyTests
         Assert.True(child.Transform.IsMirrored);
         Assert.Equal(-1f, child.Transform.Right.X, 3);
         Assert.Equal(new Vector3(3, 3, 0), child.Transform.Position);
+
+        // Unturned and unscaled again, then turned a quarter: each change is followed.
+        parent.Transform.RotationY = 0;
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.Equal(new Vector3(6, 2, 0), child.Transform.Position);
+        parent.Transform.RotationZ = 90;
+        Assert.Equal(4f, child.Transform.Position.X, 4);
+        Assert.Equal(2f, child.Transform.Position.Y, 4);
+        child.Transform.Position = new Vector3(5, 3, 0);
+        Assert.Equal(2f, child.Transform.LocalPosition.X, 4);
+        Assert.Equal(0f, child.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]

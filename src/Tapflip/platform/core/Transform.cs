@@ -79,19 +79,29 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (value != _localScale) { _localScale = value; Touch(); } }
+        set { if (value != _localScale) { _localScale = value; FormChanged(); } }
     }
 
     public float RotationZ
     {
         get => _rotationZ;
-        set { if (value != _rotationZ) { _rotationZ = value; Touch(); } }
+        set { if (value != _rotationZ) { _rotationZ = value; FormChanged(); } }
     }
 
     public float RotationY
     {
         get => _rotationY;
-        set { if (value != _rotationY) { _rotationY = value; Touch(); } }
+        set { if (value != _rotationY) { _rotationY = value; FormChanged(); } }
+    }
+
+    /// <summary>Unturned and unscaled, as most objects are: mapping a point only adds the position
+    /// (the general sums, multiplying and dividing by one, give the same floats).</summary>
+    private bool _plain = true;
+
+    private void FormChanged()
+    {
+        _plain = _rotationZ == 0 && _rotationY == 0 && _localScale == Vector3.One;
+        Touch();
     }
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -123,6 +133,7 @@ public sealed class Transform
     /// <summary>Maps a local point to the parent's space.</summary>
     public Vector3 LocalToParent(Vector3 p)
     {
+        if (_plain) return p + _localPosition;
         var s = LocalScale;
         float x = p.X * s.X, y = p.Y * s.Y;
         if (IsHalfTurn(RotationY)) x = -x;
@@ -146,6 +157,7 @@ public sealed class Transform
     {
         var p = Parent == null ? world : Parent.InverseTransformPoint(world);
         p -= LocalPosition;
+        if (_plain) return p;
         float x = p.X, y = p.Y;
         if (RotationZ != 0)
         {
