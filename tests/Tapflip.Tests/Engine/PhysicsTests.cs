@@ -184,6 +184,54 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_trigger_moved_every_step_meets_what_comes_near_it_whether_it_moved_in_that_step_or_not()
+    {
+        var journal = new List<string>();
+        GameObject saw = null!, stone = null!, pebble = null!;
+        BoxCollider2D lamp = null!;
+        var f = new EngineFixture(_ =>
+        {
+            saw = Box("saw", new Vector2(0, 5), new Vector2(0.4f, 0.4f), trigger: true);
+            var r = saw.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "saw";
+            Box("post", new Vector2(1.2f, 5), new Vector2(0.2f, 0.2f), trigger: false);
+            lamp = Box("lamp", new Vector2(0.3f, 5), new Vector2(0.2f, 0.2f), trigger: true).GetComponent<BoxCollider2D>()!;
+            lamp.Enabled = false;
+            stone = Box("stone", new Vector2(20, 5), new Vector2(0.2f, 0.2f), trigger: false);
+            pebble = Box("pebble", new Vector2(-20, 5), new Vector2(0.2f, 0.2f), trigger: false);
+        });
+        f.Host.Step(2);
+        void Slide(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                saw.Transform.Position += new Vector3(0.02f, 0, 0);
+                f.Host.Step();
+            }
+        }
+        Slide(5); // x 0.1: the lamp, switched on beside it, is met at once
+        lamp.Enabled = true;
+        Slide(1);
+        Assert.Equal(["saw.Enter:lamp"], Contacts(journal));
+        // A stone put against it while it stands still, and a pebble in a step it moves: each is
+        // met from its own side, and stays met while the saw slides on over it.
+        stone.Transform.Position = new Vector3(0.2f, 5.25f, 0);
+        f.Host.Step();
+        Slide(2);
+        saw.Transform.Position += new Vector3(0.02f, 0, 0);
+        pebble.Transform.Position = new Vector3(0.2f, 4.75f, 0);
+        f.Host.Step();
+        Slide(4);
+        Assert.Equal(["saw.Enter:lamp", "saw.Enter:stone", "saw.Enter:pebble"], Contacts(journal));
+        Slide(26); // x 0.78: past the stone, the pebble and the lamp, not yet at the post
+        Assert.Equal(["saw.Enter:lamp", "saw.Enter:stone", "saw.Enter:pebble", "saw.Exit:stone", "saw.Exit:pebble", "saw.Exit:lamp"],
+            Contacts(journal));
+        Slide(10);
+        Assert.Equal("saw.Enter:post", Contacts(journal)[^1]);
+    }
+
+    [Fact]
     public void A_shape_follows_whatever_moves_it_an_ancestor_a_new_parent_after_a_move_and_a_parent_switched_off()
     {
         var journal = new List<string>();

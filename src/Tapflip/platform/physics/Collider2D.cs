@@ -118,6 +118,11 @@ public abstract class Collider2D : Component
     internal bool InPhysics;
     /// <summary>Its chain of transforms changed in play: synced every step, watching nothing.</summary>
     internal bool SyncedEveryStep;
+    /// <summary>For a shape of no body that moves step after step: the shapes around it, met again
+    /// while they stand (the contact pass keeps a few of these).</summary>
+    internal TriggerContacts.Nearby? Surroundings;
+    /// <summary>The last step the contact pass looked for this shape's pairs.</summary>
+    internal long QueriedInStep = -1;
 
     internal void NeedsSync()
     {

@@ -147,6 +147,7 @@ public sealed class PhysicsWorld
         if (c.ListedAsRider) { _riderShapes.Remove(c); c.ListedAsRider = false; }
         if (c.SyncedEveryStep) { _syncEveryStep.Remove(c); c.SyncedEveryStep = false; }
         if (c.ListedOnBody) { _bodyShapes.Remove(c); c.ListedOnBody = false; }
+        _contacts.Forget(c);
     }
 
     internal static void ApplyMass(Rigidbody2D rb)

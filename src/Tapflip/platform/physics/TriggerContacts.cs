@@ -40,20 +40,31 @@ internal sealed class TriggerContacts
     private List<ShapeRef> _movingNow = new();
     private List<int>? _gathering;
 
-    /// <summary>Around one body (the character): the shapes of no body whose tree boxes overlap a box
-    /// a margin wider than the body's shapes, found by one walk of Aether's tree and met again, step
-    /// after step, while the body's shapes stay inside that box, no shape was built, removed or
-    /// switched, and none moved into it. The shapes of other bodies, which Aether moves, are met
-    /// besides; so the shapes met are those a walk would offer, and a few more, which fail the boxes.</summary>
-    internal sealed class Nearby
+    /// <summary>Around one body (the character) or one shape of no body that moves step after step
+    /// (a rail ball): the shapes of no body whose tree boxes overlap a box a margin wider than its
+    /// own, found by one walk of Aether's tree and met again, step after step, while its shapes stay
+    /// inside that box, no shape was built, removed or switched, and nothing moved in from outside
+    /// it. The shapes of bodies, which Aether moves, are met besides; so the shapes met are those a
+    /// walk would offer, and a few more, which fail the boxes.</summary>
+    internal sealed class Nearby(int held)
     {
         public AABB Box;
         public int TreeChanges = -1;
-        public readonly List<int> Proxies = new(NearbyHeld);
+        /// <summary>The last step the gathered shapes were found still good (a step missed may have
+        /// brought a shape in unseen: a shape of no body is looked at only in the steps it moves).</summary>
+        public long CheckedStep = -1;
+        public readonly List<int> Proxies = new(held);
+        public Nearby() : this(NearbyHeld) { }
     }
     /// <summary>A step or two of the character's run, and about as far as it falls in one.</summary>
     private const float NearbyMargin = 0.5f;
     private const int NearbyHeld = 256;
+    /// <summary>Surroundings for shapes of no body that move step after step (rail balls, moving
+    /// blocks), made with the world; a shape beyond these walks the tree each step.</summary>
+    private const int SpareSurroundings = 32;
+    private const int SurroundingsHeld = 64;
+    private readonly Stack<Nearby> _spare = new(SpareSurroundings);
+    private bool _gatherFull;
     private readonly AetherWorld _world;
     private readonly PhysicsWorld _physics;
     // Sized for far more pairs than a level holds at once, so touching something new in play
@@ -85,6 +96,16 @@ internal sealed class TriggerContacts
         _queryCallback = OnQueryFixture;
         _groupCallback = OnQueryGroup;
         _gatherCallback = OnGather;
+        for (int i = 0; i < SpareSurroundings; i++) _spare.Push(new Nearby(SurroundingsHeld));
+    }
+
+    /// <summary>A shape left the world: its surroundings go back for another.</summary>
+    internal void Forget(Collider2D c)
+    {
+        if (c.Surroundings == null) return;
+        c.Surroundings.TreeChanges = -1;
+        _spare.Push(c.Surroundings);
+        c.Surroundings = null;
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -111,19 +132,28 @@ internal sealed class TriggerContacts
         }
         _carried.Clear();
         _movingNow = moving;
+        // The shapes a body carries are looked for together, below; the others meet them directly.
         for (int i = 0; i < moving.Count; i++)
         {
             var c = moving[i].Shape;
-            if (!c.InTree) continue;
-            // The shapes a body carries are looked for together, below.
-            if (c.AttachedBody != null) { _carried.Add(new Carried { Shape = c }); continue; }
+            if (c.InTree && c.AttachedBody != null) _carried.Add(new Carried { Shape = c });
+        }
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var c = moving[i].Shape;
+            if (!c.InTree || c.AttachedBody != null) continue;
             _queryShape = c;
             _queryOwner = c.CachedOwner; // once per shape, not once per shape it meets
             c.Fixture!.Body.GetTransform(out _queryTransform);
             // The box at the current transform: the tree's boxes are fattened and may lag.
             BoxAt(c, ref _queryTransform, out var aabb);
             _queryBox = aabb;
-            _world.QueryAABB(_queryCallback, ref aabb);
+            // A shape that moves step after step keeps its surroundings.
+            long step = _physics.StepCount;
+            if (c.Surroundings == null && c.QueriedInStep == step - 1 && _spare.Count > 0) c.Surroundings = _spare.Pop();
+            c.QueriedInStep = step;
+            if (c.Surroundings is { } near && Around(near, ref aabb)) MeetAround(near, ref aabb);
+            else _world.QueryAABB(_queryCallback, ref aabb);
         }
         QueryCarried();
         _queryShape = null;
@@ -174,7 +204,11 @@ internal sealed class TriggerContacts
                 continue;
             }
             var near = carried[start].Shape.AttachedBody!.Nearby;
-            if (!StillAround(near, ref all)) Gather(near, ref all);
+            if (!Around(near, ref all))
+            {
+                _world.ContactManager.BroadPhase.Query(_groupCallback, ref all);
+                continue;
+            }
             var proxies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near.Proxies);
             for (int i = 0; i < proxies.Length; i++) OnQueryGroup(proxies[i]);
             for (int i = 0; i < carried.Length; i++)
@@ -186,8 +220,9 @@ internal sealed class TriggerContacts
         }
     }
 
-    /// <summary>What was gathered around the body still holds every shape of no body a walk of the
-    /// tree with this box would meet.</summary>
+    /// <summary>What was gathered around still holds every shape of no body a walk of the tree with
+    /// this box would meet: nothing was built, removed or switched since, the box lies inside, and
+    /// every shape that moved this step into the gathered box was there to be gathered.</summary>
     private bool StillAround(Nearby near, ref AABB all)
     {
         if (near.TreeChanges != _physics.TreeChanges || !Inside(ref all, ref near.Box)) return false;
@@ -198,28 +233,69 @@ internal sealed class TriggerContacts
             if (c.AttachedBody != null || c.Fixture == null) continue;
             for (int k = 0; k < c.Fixture.ProxyCount; k++)
             {
-                broadPhase.GetFatAABB(c.Fixture.Proxies[k].ProxyId, out var fat);
-                if (AABB.TestOverlap(ref fat, ref near.Box)) return false; // moved here, or within
+                int proxy = c.Fixture.Proxies[k].ProxyId;
+                broadPhase.GetFatAABB(proxy, out var fat);
+                if (AABB.TestOverlap(ref fat, ref near.Box) && !near.Proxies.Contains(proxy)) return false; // moved in
             }
         }
         return true;
     }
 
-    private void Gather(Nearby near, ref AABB all)
+    /// <summary>Gathers the shapes of no body around; false when more lie there than the list holds
+    /// (it would grow, in play), and the caller walks the tree instead.</summary>
+    private bool Gather(Nearby near, ref AABB all)
     {
         near.Box = new AABB(new AVector2(all.LowerBound.X - NearbyMargin, all.LowerBound.Y - NearbyMargin),
             new AVector2(all.UpperBound.X + NearbyMargin, all.UpperBound.Y + NearbyMargin));
         near.TreeChanges = _physics.TreeChanges;
         near.Proxies.Clear();
         _gathering = near.Proxies;
+        _gatherFull = false;
         _world.ContactManager.BroadPhase.Query(_gatherCallback, ref near.Box);
         _gathering = null;
+        if (_gatherFull) near.TreeChanges = -1;
+        return !_gatherFull;
     }
 
     private bool OnGather(int proxyId)
     {
-        if (_world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture.Tag is Collider2D { AttachedBody: null }) _gathering!.Add(proxyId);
+        if (_world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture.Tag is not Collider2D { AttachedBody: null }) return true;
+        if (_gathering!.Count == _gathering.Capacity) { _gatherFull = true; return false; }
+        _gathering.Add(proxyId);
         return true;
+    }
+
+    /// <summary>The surroundings still good, or gathered again; false when they cannot be held.</summary>
+    private bool Around(Nearby near, ref AABB box)
+    {
+        long step = _physics.StepCount;
+        bool good = near.CheckedStep == step - 1 && StillAround(near, ref box);
+        if (!good && !Gather(near, ref box)) return false;
+        near.CheckedStep = step;
+        return true;
+    }
+
+    /// <summary>Offers the query shape what a walk of the tree with its box would: the gathered shapes
+    /// and the shapes bodies carry, those whose tree boxes overlap its own.</summary>
+    private void MeetAround(Nearby near, ref AABB box)
+    {
+        var broadPhase = _world.ContactManager.BroadPhase;
+        var proxies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near.Proxies);
+        for (int i = 0; i < proxies.Length; i++)
+        {
+            broadPhase.GetFatAABB(proxies[i], out var fat);
+            if (AABB.TestOverlap(ref fat, ref box)) OnQueryFixture(broadPhase.GetProxy(proxies[i]).Fixture);
+        }
+        var carried = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_carried);
+        for (int i = 0; i < carried.Length; i++)
+        {
+            var fixture = carried[i].Shape.Fixture!;
+            for (int k = 0; k < fixture.ProxyCount; k++)
+            {
+                broadPhase.GetFatAABB(fixture.Proxies[k].ProxyId, out var fat);
+                if (AABB.TestOverlap(ref fat, ref box)) OnQueryFixture(fixture);
+            }
+        }
     }
 
     private static bool Inside(ref AABB inner, ref AABB outer) =>
