@@ -59,6 +59,20 @@ public sealed class Transform
         return s;
     }
 
+    /// <summary>The newest stamp on the way to the root, and the newest of anything but a position there
+    /// (what turns, scales, switches or moves this object to another parent).</summary>
+    internal long ChainStamps(out long form)
+    {
+        long s = 0, f = 0;
+        for (var t = this; t != null; t = t.Parent)
+        {
+            if (t.Stamp > s) s = t.Stamp;
+            if (t.FormStamp > f) f = t.FormStamp;
+        }
+        form = f;
+        return s;
+    }
+
     /// <summary>The newest stamp on the way to the root: anything that moves this object in the world.</summary>
     internal long ChainStamp
     {

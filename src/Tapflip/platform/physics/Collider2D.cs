@@ -40,6 +40,12 @@ public abstract class Collider2D : Component
     // (SyncedStamp) and no body has come or gone (SyncedBodies).
     internal long SyncedStamp = -1;
     internal int SyncedBodies = -1;
+    /// <summary>For a shape on a static body of its own under no body: the chain's newest stamp of
+    /// anything but a position at the last sync, and the scale and mirroring it found. While that
+    /// stamp stands, a move of the chain only moves the shape's body.</summary>
+    internal long SyncedFormStamp = -1;
+    internal Vector2 SyncedScale;
+    internal bool SyncedMirrored;
     internal bool CachedInPlay;
     /// <summary>Rode its body as a sensor after the last sync, with the ride stamp it had then.</summary>
     internal bool CachedRides;

@@ -312,8 +312,17 @@ public sealed class PhysicsWorld
     private void SyncShape(Collider2D c)
     {
         // Nothing on the way to the root changed and no body came or went: as last time.
-        long stamp = c.Transform.ChainStamp;
+        long stamp = c.Transform.ChainStamps(out long form);
         if (stamp == c.SyncedStamp && c.SyncedBodies == _bodyChanges && !c.ShapeDirty) return;
+        // Only positions on the way to the root moved (a rail ball, a moving block): its body follows.
+        if (form == c.SyncedFormStamp && c.SyncedStamp >= 0 && c.SyncedBodies == _bodyChanges && !c.ShapeDirty
+            && c.Geometry(c.SyncedScale, c.SyncedMirrored) == c.SyncedGeometry)
+        {
+            c.SyncedStamp = stamp;
+            FollowTransform(c, c.Transform.Position, c.SyncedRotation, false);
+            return;
+        }
+        c.SyncedFormStamp = -1;
         // A sensor riding its body, of which only the body (or what carries it) moved: Aether
         // carried it there, and a sync would find everything as it was.
         if (c.CachedRides && c.SyncedStamp >= 0 && c.SyncedBodies == _bodyChanges && !c.ShapeDirty
@@ -393,18 +402,28 @@ public sealed class PhysicsWorld
                 c.Parked = false;
                 c.MovedInStep = StepCount;
             }
-            if (back || p != c.SyncedPosition || rot != c.SyncedRotation)
+            FollowTransform(c, p, rot, back);
+            if (owner == null && rb == null)
             {
-                var at = new AVector2(p.X, p.Y);
-                // A trigger makes no Aether contacts (ours are found after the step), so it
-                // can skip the contact search a move otherwise starts.
-                if (c.IsTrigger) c.OwnBody.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
-                else MoveBody(c.OwnBody, at, rot * MathF.PI / 180f);
-                c.SyncedPosition = p;
-                c.SyncedRotation = rot;
-                c.MovedInStep = StepCount;
+                c.SyncedFormStamp = form;
+                c.SyncedScale = scale;
+                c.SyncedMirrored = mirrored;
             }
         }
+    }
+
+    /// <summary>Moves a shape's own static body to its object's place, if that moved (or the body is back).</summary>
+    private void FollowTransform(Collider2D c, Vector3 p, float rot, bool back)
+    {
+        if (!back && p == c.SyncedPosition && rot == c.SyncedRotation) return;
+        var at = new AVector2(p.X, p.Y);
+        // A trigger makes no Aether contacts (ours are found after the step), so it
+        // can skip the contact search a move otherwise starts.
+        if (c.IsTrigger) c.OwnBody!.SetTransformIgnoreContacts(ref at, rot * MathF.PI / 180f);
+        else MoveBody(c.OwnBody!, at, rot * MathF.PI / 180f);
+        c.SyncedPosition = p;
+        c.SyncedRotation = rot;
+        c.MovedInStep = StepCount;
     }
 
     /// <summary>Moves a trigger's built fixture onto the body it now rides (rb), back onto a static
