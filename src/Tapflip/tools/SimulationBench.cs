@@ -1,7 +1,9 @@
 // "tapflip bench": how fast levels simulate headless. Each level's shipped replay is played
 // through; the speed is a physics frame's 0.02 s of game time over the median wall time of a
 // frame. Beside it, the median time Aether's own step took on the same bodies in the same
-// frames, and our frame over it; then the bytes our loop allocates per frame of play (Aether's
+// frames, and our frame over it; then the same two over the whole run (game time over wall
+// time, and all our frames' time over all of Aether's steps'), which count the uneven frames
+// the medians pass over; then the bytes our loop allocates per frame of play (Aether's
 // own allocation apart: its solver's, and the contacts it makes when a solid is moved), with
 // the number of frames that allocated at all, which should be none.
 using System.Diagnostics;
@@ -14,10 +16,12 @@ public static class SimulationBench
 {
     /// <summary>Frame times are medians over the run: one-off work (a save at the exit) is not steady play.</summary>
     public sealed record Row(string Level, int Frames, double MedianFrameSeconds, double WorstFrameSeconds, double MedianAetherSeconds,
-        double BytesPerFrame, int FramesAllocating, double AetherBytesPerFrame)
+        double BytesPerFrame, int FramesAllocating, double AetherBytesPerFrame, double RunFrameSeconds = 0, double RunAetherSeconds = 0, int RunFrames = 0)
     {
         public double Speed => MedianFrameSeconds <= 0 ? double.PositiveInfinity : Platform.World.FixedStep / MedianFrameSeconds;
         public double OverAether => MedianAetherSeconds <= 0 ? double.PositiveInfinity : MedianFrameSeconds / MedianAetherSeconds;
+        public double RunSpeed => RunFrameSeconds <= 0 ? double.PositiveInfinity : RunFrames * Platform.World.FixedStep / RunFrameSeconds;
+        public double RunOverAether => RunAetherSeconds <= 0 ? double.PositiveInfinity : RunFrameSeconds / RunAetherSeconds;
     }
 
     public static Row Measure(string level)
@@ -59,13 +63,16 @@ public static class SimulationBench
         double worst = times.AsSpan(0, count).ToArray().Max();
         long steadyBytes = 0;
         int allocating = 0;
+        double runFrames = 0, runAether = 0;
         for (int i = 0; i < steady; i++)
         {
             steadyBytes += bytes[i];
             if (bytes[i] > 0) allocating++;
+            runFrames += times[i];
+            runAether += aetherTimes[i];
         }
         return new Row(level, count, Median(times.AsSpan(0, steady)), worst, Median(aetherTimes.AsSpan(0, steady)),
-            steadyBytes / (double)steady, allocating, aetherTotal / (double)count);
+            steadyBytes / (double)steady, allocating, aetherTotal / (double)count, runFrames, runAether, steady);
     }
 
     private static double Median(Span<double> values)
@@ -108,12 +115,12 @@ public static class SimulationBench
                     stdout.WriteLine($"{level,-7} {e.Message}");
                 }
             }
-        stdout.WriteLine("level   frames   median frame   worst frame   speed    Aether alone   ours/Aether   ours B/frame (frames)   Aether B/frame");
+        stdout.WriteLine("level   frames   median frame   worst frame   speed    Aether alone   ours/Aether   run: speed  ours/Aether   ours B/frame (frames)   Aether B/frame");
         foreach (var level in levels)
         {
             if (!best.TryGetValue(level, out var row)) continue;
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{row.Level,-7} {row.Frames,6}   {row.MedianFrameSeconds * 1e6,9:F1} us   {row.WorstFrameSeconds * 1e3,8:F2} ms   {row.Speed,5:F0}x   {row.MedianAetherSeconds * 1e6,9:F1} us   {row.OverAether,9:F2}x   {row.BytesPerFrame,10:F1} ({row.FramesAllocating,4})   {row.AetherBytesPerFrame,12:F1}"));
+                $"{row.Level,-7} {row.Frames,6}   {row.MedianFrameSeconds * 1e6,9:F1} us   {row.WorstFrameSeconds * 1e3,8:F2} ms   {row.Speed,5:F0}x   {row.MedianAetherSeconds * 1e6,9:F1} us   {row.OverAether,9:F2}x   {row.RunSpeed,10:F0}x  {row.RunOverAether,9:F2}x   {row.BytesPerFrame,10:F1} ({row.FramesAllocating,4})   {row.AetherBytesPerFrame,12:F1}"));
         }
         return 0;
     }
