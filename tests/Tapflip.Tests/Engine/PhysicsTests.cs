@@ -232,6 +232,41 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_shape_carried_along_follows_a_new_offset_and_a_turn_made_between_its_moves()
+    {
+        var journal = new List<string>();
+        GameObject arm = null!;
+        BoxCollider2D bar = null!;
+        var f = new EngineFixture(_ =>
+        {
+            var zone = Box("zone", new Vector2(10, 1.2f), new Vector2(0.4f, 0.4f), trigger: true);
+            var r = zone.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "zone";
+            arm = new GameObject("arm");
+            bar = Box("bar", Vector2.Zero, new Vector2(3f, 0.2f), trigger: false, parent: arm.Transform).GetComponent<BoxCollider2D>()!;
+        });
+        void Move(float x)
+        {
+            arm.Transform.Position = new Vector3(x, 0, 0);
+            f.Host.Step();
+        }
+        for (int i = 1; i <= 10; i++) Move(i); // along, under the zone
+        Assert.Empty(Contacts(journal));
+        bar.Offset = new Vector2(0, 1.2f);
+        Move(10.02f);
+        Assert.Equal(["zone.Enter:bar"], Contacts(journal));
+        bar.Offset = Vector2.Zero;
+        Move(10.04f);
+        Assert.Equal("zone.Exit:bar", Contacts(journal)[^1]);
+        arm.Transform.RotationZ = 90f; // upright, it reaches the zone
+        Move(10.06f);
+        Assert.Equal("zone.Enter:bar", Contacts(journal)[^1]);
+        Move(10.08f);
+        Assert.Equal(3, Contacts(journal).Count);
+    }
+
+    [Fact]
     public void A_shape_follows_whatever_moves_it_an_ancestor_a_new_parent_after_a_move_and_a_parent_switched_off()
     {
         var journal = new List<string>();
