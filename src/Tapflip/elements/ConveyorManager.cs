@@ -32,8 +32,10 @@ public sealed class ConveyorManager : Behaviour, IRunReset
         float nearest = float.MaxValue;
         foreach (var belt in _belts)
         {
+            // The height first: it rules out nearly every belt without asking where it is.
+            if (MathF.Abs(feetY - belt.Top) > Contact) continue;
             float dx = MathF.Abs(x - belt.Transform.Position.X);
-            if (dx >= reach || MathF.Abs(feetY - belt.Top) > Contact || dx >= nearest) continue;
+            if (dx >= reach || dx >= nearest) continue;
             best = belt;
             nearest = dx;
         }

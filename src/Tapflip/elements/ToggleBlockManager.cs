@@ -42,16 +42,24 @@ public sealed class ToggleBlockManager : Behaviour, IRunReset
     private void Settle()
     {
         var player = _character.Get(GameObject.World);
-        foreach (var block in _blocks) block.Settle(player != null && Overlaps(player, block));
+        if (player == null)
+        {
+            foreach (var block in _blocks) block.Settle(false);
+            return;
+        }
+        // The character's place and size, asked once for all the blocks.
+        var p = player.Centre;
+        var half = player.HalfSize;
+        foreach (var block in _blocks)
+            if (block.WantsSolid != block.IsSolid) block.Settle(Overlaps(p, half, block)); // the rest have nothing to settle
     }
 
     /// <summary>The character's body and the block's cell overlap (a touch at the edge does not count).</summary>
-    private static bool Overlaps(IRider player, ToggleBlock block)
+    private static bool Overlaps(System.Numerics.Vector2 p, System.Numerics.Vector2 half, ToggleBlock block)
     {
-        var p = player.Centre;
         var b = block.Transform.Position;
         const float margin = 0.02f;
-        float reachX = player.HalfSize.X + 0.5f - margin, reachY = player.HalfSize.Y + 0.5f - margin;
+        float reachX = half.X + 0.5f - margin, reachY = half.Y + 0.5f - margin;
         return MathF.Abs(p.X - b.X) < reachX && MathF.Abs(p.Y - b.Y) < reachY;
     }
 }
