@@ -36,6 +36,8 @@ internal sealed class TriggerContacts
     private readonly List<Carried> _carried = new(CarriedHeld);
     // The body being looked for: a run of _carried.
     private int _groupStart, _groupEnd;
+    /// <summary>The box around all of that body's shapes: what misses it misses each of them.</summary>
+    private AABB _groupBox;
     // This step's moving shapes, and the list a walk of the tree gathers a body's surroundings into.
     private List<ShapeRef> _movingNow = new();
     private List<int>? _gathering;
@@ -197,6 +199,7 @@ internal sealed class TriggerContacts
                 BoxAt(member.Shape, ref _queryTransform, out member.Box);
                 all = i == start ? member.Box : Union(all, member.Box);
             }
+            _groupBox = all;
             // A body split over groups (more shapes than a group holds) walks the tree for each.
             if (done - start == CarriedHeld || done < carried.Length && carried[done].Shape.Fixture!.Body == body)
             {
@@ -323,6 +326,7 @@ internal sealed class TriggerContacts
     {
         var broadPhase = _world.ContactManager.BroadPhase;
         broadPhase.GetFatAABB(proxyId, out var fat);
+        if (!AABB.TestOverlap(ref fat, ref _groupBox)) return true;
         var fixture = broadPhase.GetProxy(proxyId).Fixture;
         if (fixture.Tag is not Collider2D other) return true;
         // The candidate's place and box, found once for all the group's shapes it may meet.
