@@ -201,7 +201,9 @@ public class AnimationAndWidgetTests
             piece.AddComponent<Animator>().Controller = new AnimatorController()
                 .State("Hold", new AnimationClip("Hold", 1f, loop: true).With(track), isDefault: true);
         });
-        f.Host.Step(60);
+        f.World.TraceAnimation = true;
+        f.Host.Step(2); // a loop showing the same at every moment holds at once, not after its second
+        Assert.Contains(f.World.Log.Lines, line => line.Text.Contains("animation piece played Hold"));
         var writes = new (TrackProperty[] touches, Action write)[]
         {
             ([TrackProperty.OffsetY], () => piece.VisualOffset = new Vector2(0, 0.2f)),

@@ -279,7 +279,11 @@ public sealed class Animator : Component, IWakeListed
     private bool Settles()
     {
         var clip = _state!.Clip;
-        if (!_played || _stillFor != _state || _latched.Count > 0) return false;
+        if (_stillFor != _state || _latched.Count > 0) return false;
+        // A loop that shows the same at every moment has shown all it will once written (a plank
+        // at rest after its dip): no need to wait out its length.
+        if (!_played && clip.Loop && clip.IsConstant && clip.Events.Count == 0) TracePlayed();
+        if (!_played) return false;
         if (clip.Loop) return clip.Events.Count == 0;
         foreach (var e in clip.Events) if (e.Time > _prevTime) return false;
         foreach (var t in _controller!.Transitions) if (t.AtClipEnd && t.From == _state.Name) return false;
