@@ -1,5 +1,6 @@
 // Holds a level's switch pads and toggle blocks. A pad changes every block over; a start,
 // restart or continue puts each block back as the level's first start had it.
+using System.Numerics;
 using Tapflip.Platform;
 
 namespace Tapflip;
@@ -55,7 +56,7 @@ public sealed class ToggleBlockManager : Behaviour, IRunReset
     }
 
     /// <summary>The character's body and the block's cell overlap (a touch at the edge does not count).</summary>
-    private static bool Overlaps(System.Numerics.Vector2 p, System.Numerics.Vector2 half, ToggleBlock block)
+    private static bool Overlaps(Vector2 p, Vector2 half, ToggleBlock block)
     {
         var b = block.Transform.Position;
         const float margin = 0.02f;

@@ -265,23 +265,3 @@ public static class ExistsExtensions
     public static bool IsAlive(this GameObject? go) => go != null && go.Exists;
     public static bool IsAlive(this Component? c) => c != null && c.Exists;
 }
-
-/// <summary>What a write to an object touches, as bits, matched against what its sleeping animators hold.</summary>
-internal static class Looks
-{
-    public static int Of(TrackProperty p) => p switch
-    {
-        TrackProperty.OffsetX or TrackProperty.OffsetY => Offset,
-        TrackProperty.ScaleX or TrackProperty.ScaleY or TrackProperty.Scale => Scale,
-        _ => Bit(p),
-    };
-
-    private static int Bit(TrackProperty p) => 1 << (int)p;
-    public static readonly int Offset = Bit(TrackProperty.OffsetX) | Bit(TrackProperty.OffsetY);
-    public static readonly int Scale = Bit(TrackProperty.ScaleX) | Bit(TrackProperty.ScaleY) | Bit(TrackProperty.Scale);
-    public static readonly int Rotation = Bit(TrackProperty.Rotation);
-    public static readonly int Tint = Bit(TrackProperty.Tint);
-    public static readonly int Alpha = Bit(TrackProperty.Alpha);
-    public static readonly int Visible = Bit(TrackProperty.Visible);
-    public static readonly int ColliderEnabled = Bit(TrackProperty.ColliderEnabled);
-}
