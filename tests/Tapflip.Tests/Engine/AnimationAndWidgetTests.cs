@@ -229,7 +229,7 @@ public class AnimationAndWidgetTests
         Assert.Equal(held == TrackProperty.Rotation ? 0.5f : 30f, piece.VisualRotation);
     }
 
-    /// <summary>A looping clip of looks (and shapes held on) leaves the loop once played through and
+    /// <summary>A looping clip of looks (and shapes held on) leaves the loop from its first run and
     /// plays when its looks are read: what a reader sees is what the clip shows at that moment. A
     /// shape it holds on, switched off by code, is back on by the end of the frame.</summary>
     [Fact]
@@ -252,7 +252,14 @@ public class AnimationAndWidgetTests
                 .State("Dark", new AnimationClip("Dark", 1f).With(Track.Float("Art", TrackProperty.Alpha, (0f, 0.1f))))
                 .OnAny("Off", "Dark");
         });
-        f.Host.Step(60); // a loop and a fifth
+        f.World.TraceAnimation = true;
+        f.Host.Step(3); // out of the loop in its first run already
+        Assert.Equal(0, f.World.Animators.Count);
+        Assert.Equal((float)(f.World.Clock.FrameTimeD % 1.0), piece.Alpha, 3);
+        Assert.DoesNotContain(f.World.Log.Lines, line => line.Text.Contains("played Glow"));
+        f.Host.Step(57); // a loop and a fifth
+        _ = piece.Alpha; // a read past its length tells it has played through
+        Assert.Contains(f.World.Log.Lines, line => line.Text.Contains("animation root played Glow"));
         Assert.Equal(0, f.World.Animators.Count);
         shape.Enabled = false;
         Assert.Equal(1, f.World.Animators.Count);

@@ -33,8 +33,8 @@ public sealed class Animator : Component, IWakeListed
     // A settled state asleep: out of the world's loop until a trigger, a new state or a write to
     // one of its targets (each target knows its sleepers) wakes it.
     private bool _asleep;
-    // A looping clip of looks (and of switches held at one value), without events, once played
-    // through: its looks follow from its clock alone, so it leaves the loop and plays when one of
+    // A looping clip of looks (and of switches held at one value), without events: its looks
+    // follow from its clock alone, so it leaves the loop and plays when one of
     // its targets' looks is read (by the draw, mostly): off screen, or in a run nobody watches, it
     // costs nothing. Its held switches wake it, as a held state's targets do.
     private bool _onDemand;
@@ -51,7 +51,7 @@ public sealed class Animator : Component, IWakeListed
         get => _speed;
         set
         {
-            if (_onDemand) { _demandBase = DemandTime(); _demandStart = GameObject.World.AnimatedUpTo; }
+            if (_onDemand) { NotePlayedOnDemand(); _demandBase = DemandTime(); _demandStart = GameObject.World.AnimatedUpTo; }
             _speed = value;
         }
     }
@@ -183,7 +183,7 @@ public sealed class Animator : Component, IWakeListed
     private void TryPlayOnDemand()
     {
         var clip = _state!.Clip;
-        if (!_played || !clip.Loop || clip.Events.Count > 0 || _latched.Count > 0 || _trackTargetsFor != _state) return;
+        if (!clip.Loop || clip.Events.Count > 0 || _latched.Count > 0 || _trackTargetsFor != _state) return;
         for (int i = 0; i < clip.Tracks.Count; i++)
         {
             var track = clip.Tracks[i];
@@ -218,10 +218,15 @@ public sealed class Animator : Component, IWakeListed
 
     /// <summary>Where the clip of a state played on demand stands: where the loop would have
     /// taken it in the world's last pass of animators.</summary>
-    private float DemandTime()
+    private float DemandTime() => (float)(DemandClock() % _state!.Clip.Duration);
+
+    /// <summary>That clock unwrapped: past the clip's length once it has run through.</summary>
+    private double DemandClock() => _demandBase + (GameObject.World.AnimatedUpTo - _demandStart) * _speed;
+
+    /// <summary>A clip that left the loop on its first run says it has played through when its clock gets there.</summary>
+    private void NotePlayedOnDemand()
     {
-        double t = _demandBase + (GameObject.World.AnimatedUpTo - _demandStart) * _speed;
-        return (float)(t % _state!.Clip.Duration);
+        if (!_played && DemandClock() >= _state!.Clip.Duration) TracePlayed();
     }
 
     /// <summary>A target's looks are read: the values of the last pass of animators are written
@@ -231,6 +236,7 @@ public sealed class Animator : Component, IWakeListed
         double at = GameObject.World.AnimatedUpTo;
         if (_demandAt == at || !_onDemand) return;
         _demandAt = at;
+        NotePlayedOnDemand();
         Write(_state!.Clip, DemandTime(), looksOnly: true);
     }
 
@@ -259,6 +265,7 @@ public sealed class Animator : Component, IWakeListed
 
     private void BackFromDemand()
     {
+        NotePlayedOnDemand();
         _time = DemandTime();
         _prevTime = _time;
         _onDemand = false;
