@@ -15,8 +15,12 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Tapflip.Platform;
 
 /// <summary>A shape in a list of the step's: a store of a struct skips the type check a store
-/// into a list of shapes makes (its items' class is not the list's own).</summary>
-internal readonly record struct ShapeRef(Collider2D Shape);
+/// into a list of shapes makes (its items' class is not the list's own); its id beside it sorts
+/// the list without visiting each shape.</summary>
+internal readonly record struct ShapeRef(Collider2D Shape, int Id)
+{
+    public ShapeRef(Collider2D shape) : this(shape, shape.ColliderId) { }
+}
 
 public sealed class PhysicsWorld
 {
@@ -62,7 +66,7 @@ public sealed class PhysicsWorld
     /// search a moved solid starts, kept apart from ours.</summary>
     public long AetherAllocatedBytes { get; private set; }
     public long StepCount { get; private set; }
-    /// <summary>Stopwatch ticks Aether's own step took last time: what Aether alone spends on these bodies.</summary>
+    /// <summary>Stopwatch ticks Aether's own step took last time, as Aether times it: what Aether alone spends on these bodies.</summary>
     public long LastAetherStepTicks { get; private set; }
 
     internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
@@ -194,9 +198,9 @@ public sealed class PhysicsWorld
             rb.Body.LinearVelocity += ToAether(Gravity * rb.GravityScale * dt);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt);
-        LastAetherStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        // Aether times its own step (its stopwatch's ticks, held in a TimeSpan's): read, not timed again.
+        LastAetherStepTicks = _world.UpdateTime.Ticks;
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -239,7 +243,7 @@ public sealed class PhysicsWorld
         {
             var c = span[i];
             int j = i - 1;
-            while (j >= 0 && span[j].Shape.ColliderId > c.Shape.ColliderId) { span[j + 1] = span[j]; j--; }
+            while (j >= 0 && span[j].Id > c.Id) { span[j + 1] = span[j]; j--; }
             span[j + 1] = c;
         }
     }
