@@ -71,12 +71,16 @@ internal sealed class InputReader : IDisposable
         else
         {
             if (mouse && !_mouseDown) _edges++;
+            var pointer = Raylib.GetMousePosition();
             if (_x11 != null)
             {
-                var at = Raylib.GetWindowPosition();
-                _raw += _x11.Read((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var window = Raylib.GetWindowPosition();
+                int raw = _x11.Read((int)window.X, (int)window.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out var rawAt);
+                // The X server's pointer is where the press was; raylib's may not have moved there yet.
+                if (raw > 0) pointer = rawAt;
+                _raw += raw;
             }
-            for (long target = Math.Max(_edges, _raw); _noted < target; _noted++) AddPress(Raylib.GetMousePosition(), now);
+            for (long target = Math.Max(_edges, _raw); _noted < target; _noted++) AddPress(pointer, now);
             // After a quiet while the two counts start level again, so a press one of them
             // missed cannot hide a later one.
             if (!mouse && now - _lastPress > Stopwatch.Frequency / 5) _edges = _raw = _noted;

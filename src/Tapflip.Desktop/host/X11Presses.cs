@@ -57,9 +57,12 @@ internal sealed unsafe class X11Presses : IDisposable
     }
 
     /// <summary>Left presses since the last call, if the pointer is over the window (its place
-    /// and size on the screen).</summary>
-    public int Read(int left, int top, int width, int height)
+    /// and size on the screen), and where in the window the pointer is. Raylib's own pointer can
+    /// lag behind it: a pointer that jumps and presses at once (a touch screen, a tablet) moves
+    /// on raylib's connection, which may not have read the move yet.</summary>
+    public int Read(int left, int top, int width, int height, out System.Numerics.Vector2 at)
     {
+        at = default;
         int presses = 0;
         XEvent ev;
         while (XPending(_display) > 0)
@@ -74,6 +77,7 @@ internal sealed unsafe class X11Presses : IDisposable
         if (presses == 0) return 0;
         // Raw events name no window: the press was the game's if the pointer is over it.
         if (XQueryPointer(_display, _root, out _, out _, out int rx, out int ry, out _, out _, out _) == 0) return 0;
+        at = new System.Numerics.Vector2(rx - left, ry - top);
         return rx >= left && ry >= top && rx < left + width && ry < top + height ? presses : 0;
     }
 

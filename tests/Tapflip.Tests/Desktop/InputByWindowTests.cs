@@ -171,6 +171,33 @@ public class InputByWindowTests
         finally { Directory.Delete(data, recursive: true); }
     }
 
+    [Fact]
+    public void A_click_that_comes_with_the_pointers_jump_presses_the_button_it_jumped_to()
+    {
+        Vector2 shop;
+        using (var layout = Tapflip.Tests.Menu.MenuFixture.WholeGame(Tapflip.Tests.Menu.MenuFixture.Save(_ => { })).Opened())
+            shop = LiveWindow.Centre(layout.Menu._shopButton);
+        var data = DataWithoutAdverts();
+        try
+        {
+            using var game = new LiveWindow(data, "--frames", "100000");
+            int at = game.WaitForShown("animation Menu: MainMenu");
+            // Each time from the top of the window, where the keys leave the pointer, straight
+            // onto the shop button and pressed there, on a machine busy on every core (where the
+            // game's reading of the move lags most): one such click in three or five used to land
+            // where the pointer had been.
+            using var busy = new BusyCores();
+            for (int i = 0; i < 16; i++)
+            {
+                game.JumpClick(shop);
+                at = game.WaitForLine("animation Menu: Shop", at, seconds: 10);
+                at = game.KeyUntil("Escape", "animation Menu: MainMenu", at);
+                Thread.Sleep(400);
+            }
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
     [Theory]
     [InlineData("1")]
     [InlineData("6")]

@@ -107,6 +107,11 @@ internal sealed class LiveWindow : IDisposable
         XdoTool("click", "--repeat", count.ToString(), "--delay", apartMs.ToString(), "1");
     }
 
+    /// <summary>A click that comes with the pointer's jump to a point, in one go, as on a touch
+    /// screen or a tablet: the X server may report the press before the game has seen the move.</summary>
+    public void JumpClick(Vector2 at) =>
+        XdoTool("mousemove", "--window", Window(), ((int)at.X).ToString(), ((int)at.Y).ToString(), "click", "1");
+
     /// <summary>A key pressed and released back to back (an xdotool key name: Return, Escape, Up...),
     /// with the pointer over the window, which takes the keys when no window manager gives focus.</summary>
     public void Key(string name)
