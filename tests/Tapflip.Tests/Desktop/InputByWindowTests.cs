@@ -175,7 +175,7 @@ public class InputByWindowTests
     public void A_click_that_comes_with_the_pointers_jump_presses_the_button_it_jumped_to()
     {
         Vector2 shop;
-        using (var layout = Tapflip.Tests.Menu.MenuFixture.WholeGame(Tapflip.Tests.Menu.MenuFixture.Save(_ => { })).Opened())
+        using (var layout = Tapflip.Tests.Menu.MenuFixture.WholeGame(Tapflip.Tests.Menu.MenuFixture.Save()).Opened())
             shop = LiveWindow.Centre(layout.Menu._shopButton);
         var data = DataWithoutAdverts();
         try
